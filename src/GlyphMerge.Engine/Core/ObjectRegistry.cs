@@ -1,0 +1,393 @@
+using GlyphMerge.Engine.Diagnostics;
+
+namespace GlyphMerge.Engine.Core;
+
+internal enum BroadcastHook { Pause, Resume, Quit }
+
+/// <summary>
+/// Keeps the world's objects and drives the lifecycle of their components. Lists only change at known
+/// points of the frame: components added during a frame join the update lists before the next frame's
+/// Start phase, and destroyed ones leave them in the destroy phase.
+/// </summary>
+internal sealed class ObjectRegistry
+{
+    private readonly World _world;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _joining = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _scratch = new();
+    private long _nextCreationIndex;
+    private bool _removedAny;
+
+    public ObjectRegistry(World world) => _world = world;
+
+    public int BuildDepth { get; set; }
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public int ComponentCount => _all.Count;
+
+    private ILog Log => _world.Log;
+
+    public void Register(GameObject gameObject) => _roots.Add(gameObject);
+
+    public int RootIndex(GameObject gameObject) => _roots.IndexOf(gameObject);
+
+    public void OnParentChanging(GameObject gameObject, Transform? oldParent, Transform? newParent)
+    {
+        if (oldParent == null)
+        {
+            _roots.Remove(gameObject);
+        }
+        if (newParent == null)
+        {
+            _roots.Add(gameObject);
+        }
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        component.CreationIndex = _nextCreationIndex++;
+        _all.Add(component);
+        _joining.Add(component);
+        if (BuildDepth > 0)
+        {
+            _pendingAwake.Add(component);
+            return;
+        }
+        if (component.GameObject.ActiveInHierarchy)
+        {
+            Activate(component);
+        }
+    }
+
+    public void EndBuild()
+    {
+        if (--BuildDepth > 0)
+        {
+            return;
+        }
+        // Awake may build more objects; those run in their own turn at the end of the list.
+        for (var i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                Activate(c);
+            }
+        }
+        _pendingAwake.Clear();
+    }
+
+    public void OnEnabledChanged(Component component)
+    {
+        if (component.Lifecycle == ComponentLifecycle.Destroyed || !component.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (component.Lifecycle == ComponentLifecycle.Created)
+        {
+            // Still inside a build scope; EndBuild takes care of it.
+            return;
+        }
+        if (component.Enabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    public void PropagateActivation(GameObject gameObject, bool active)
+    {
+        _scratch.Clear();
+        CollectAffected(gameObject, _scratch);
+        foreach (var c in _scratch)
+        {
+            if (active)
+            {
+                if (c.Lifecycle == ComponentLifecycle.Created)
+                {
+                    if (BuildDepth == 0)
+                    {
+                        Activate(c);
+                    }
+                }
+                else if (c.Enabled)
+                {
+                    Enable(c);
+                }
+            }
+            else
+            {
+                Disable(c);
+            }
+        }
+        if (!active)
+        {
+            _world.Routines.StopAllOf(gameObject);
+            StopRoutinesBelow(gameObject.Transform);
+        }
+    }
+
+    private void StopRoutinesBelow(Transform node)
+    {
+        foreach (var child in node.Children)
+        {
+            _world.Routines.StopAllOf(child.GameObject);
+            StopRoutinesBelow(child);
+        }
+    }
+
+    // Children whose own flag keeps them inactive are not affected by a parent's change.
+    private static void CollectAffected(GameObject gameObject, List<Component> into)
+    {
+        if (!gameObject.ActiveSelf)
+        {
+            return;
+        }
+        foreach (var c in gameObject.Components)
+        {
+            if (!c.IsDestroyed)
+            {
+                into.Add(c);
+            }
+        }
+        foreach (var child in gameObject.Transform.Children)
+        {
+            CollectAffected(child.GameObject, into);
+        }
+    }
+
+    private void Activate(Component component)
+    {
+        if (component.Lifecycle == ComponentLifecycle.Created)
+        {
+            component.Lifecycle = ComponentLifecycle.Awake;
+            Invoke(component, static c => c.Awake(), "Awake");
+        }
+        if (component.Enabled && component.GameObject.ActiveInHierarchy && !component.IsDestroyed)
+        {
+            Enable(component);
+        }
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.EnableHookRan || component.IsDestroyed)
+        {
+            return;
+        }
+        component.EnableHookRan = true;
+        Invoke(component, static c => c.OnEnable(), "OnEnable");
+        if (component.Lifecycle == ComponentLifecycle.Awake)
+        {
+            _startQueue.Add(component);
+        }
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.EnableHookRan)
+        {
+            return;
+        }
+        component.EnableHookRan = false;
+        Invoke(component, static c => c.OnDisable(), "OnDisable");
+    }
+
+    public void RunStarts()
+    {
+        foreach (var c in _joining)
+        {
+            if (c.WantsUpdate)
+            {
+                InsertSorted(_updates, c);
+            }
+            if (c.WantsLateUpdate)
+            {
+                InsertSorted(_lateUpdates, c);
+            }
+        }
+        _joining.Clear();
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+        _startQueue.Sort(static (a, b) => CompareOrder(a, b));
+        // Start may create components; they are queued for the next frame.
+        var count = _startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Lifecycle == ComponentLifecycle.Awake && c.IsActiveAndEnabled)
+            {
+                c.Lifecycle = ComponentLifecycle.Started;
+                Invoke(c, static x => x.Start(), "Start");
+            }
+        }
+        _startQueue.RemoveRange(0, count);
+    }
+
+    public void RunUpdates() => RunPhase(_updates, late: false);
+
+    public void RunLateUpdates() => RunPhase(_lateUpdates, late: true);
+
+    private void RunPhase(List<Component> list, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Lifecycle != ComponentLifecycle.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                if (late)
+                {
+                    c.LateUpdate();
+                }
+                else
+                {
+                    c.Update();
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{(late ? "LateUpdate" : "Update")} of {c} failed: {ex}");
+            }
+        }
+    }
+
+    public void QueueDestroy(GameObject gameObject) => _destroyQueue.Add(gameObject);
+
+    public void RunDestroys()
+    {
+        // OnDestroy may destroy more objects; they go in this same phase.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        if (_removedAny)
+        {
+            _removedAny = false;
+            _all.RemoveAll(static c => c.IsDestroyed);
+            _updates.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdates.RemoveAll(static c => c.IsDestroyed);
+            _joining.RemoveAll(static c => c.IsDestroyed);
+            _startQueue.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    private void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+        // Children first, so a parent's OnDestroy still sees them... as destroyed; the original engine
+        // gives no order guarantee, so the simplest one is taken.
+        for (var i = gameObject.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(gameObject.Transform.GetChild(i).GameObject);
+        }
+        var wasActive = gameObject.ActiveInHierarchy;
+        foreach (var c in gameObject.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            if (wasActive)
+            {
+                Disable(c);
+            }
+            var awoke = c.Lifecycle != ComponentLifecycle.Created;
+            c.Lifecycle = ComponentLifecycle.Destroyed;
+            if (awoke)
+            {
+                Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+            _world.Tweens.Kill(c);
+        }
+        _world.Tweens.Kill(gameObject.Transform);
+        _world.Routines.StopAllOf(gameObject);
+        gameObject.IsDestroyed = true;
+        if (gameObject.Transform.Parent == null)
+        {
+            _roots.Remove(gameObject);
+        }
+        _removedAny = true;
+    }
+
+    public void Broadcast(BroadcastHook hook)
+    {
+        _scratch.Clear();
+        _scratch.AddRange(_all);
+        _scratch.Sort(static (a, b) => CompareOrder(a, b));
+        foreach (var c in _scratch)
+        {
+            if (c.Lifecycle is ComponentLifecycle.Created or ComponentLifecycle.Destroyed)
+            {
+                continue;
+            }
+            switch (hook)
+            {
+                case BroadcastHook.Pause:
+                    Invoke(c, static x => x.OnApplicationPause(true), "OnApplicationPause");
+                    break;
+                case BroadcastHook.Resume:
+                    Invoke(c, static x => x.OnApplicationPause(false), "OnApplicationPause");
+                    break;
+                default:
+                    Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+                    break;
+            }
+        }
+    }
+
+    private void Invoke(Component component, Action<Component> hook, string name)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{name} of {component} failed: {ex}");
+        }
+    }
+
+    private static int CompareOrder(Component a, Component b)
+    {
+        var order = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return order != 0 ? order : a.CreationIndex.CompareTo(b.CreationIndex);
+    }
+
+    private static void InsertSorted(List<Component> list, Component component)
+    {
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (CompareOrder(list[mid], component) <= 0)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        list.Insert(lo, component);
+    }
+}

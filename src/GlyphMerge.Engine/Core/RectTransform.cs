@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace GlyphMerge.Engine.Core;
+
+/// <summary>
+/// An interface rectangle inside its parent's rectangle, in canvas units (y up). Anchors are fractions of
+/// the parent; the pivot is a fraction of this rectangle. World position is the pivot in screen pixels,
+/// so a world-space move of an interface object lands where the screen shows it.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    internal RectTransform(GameObject gameObject) : base(gameObject)
+    {
+    }
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var max = OffsetMax;
+            SizeDelta = max - value;
+            AnchoredPosition = value + SizeDelta * Pivot;
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var min = OffsetMin;
+            SizeDelta = value - min;
+            AnchoredPosition = min + SizeDelta * Pivot;
+        }
+    }
+
+    /// <summary>Stretches to fill the parent, with the given margins.</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = new Vector2(-(left + right), -(bottom + top));
+        AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+    }
+
+    public RectTransform? ParentRect => Parent as RectTransform;
+
+    /// <summary>The rectangle in canvas units, before scale: lower-left corner and size.</summary>
+    public CanvasRect Rect
+    {
+        get
+        {
+            var parent = ParentRect?.Rect ?? GameObject.World.Ui.RootRect;
+            var anchorMin = parent.Min + parent.Size * AnchorMin;
+            var anchorMax = parent.Min + parent.Size * AnchorMax;
+            var min = anchorMin + OffsetMin;
+            var max = anchorMax + OffsetMax;
+            return new CanvasRect(min, max - min);
+        }
+    }
+
+    /// <summary>The pivot point in canvas units.</summary>
+    public Vector2 PivotPoint
+    {
+        get
+        {
+            var rect = Rect;
+            return rect.Min + rect.Size * Pivot;
+        }
+    }
+
+    /// <summary>
+    /// The drawn rectangle in canvas units, with the scale of this object and its interface parents applied
+    /// around each pivot.
+    /// </summary>
+    public CanvasRect DrawnRect
+    {
+        get
+        {
+            var rect = Rect;
+            var pivot = rect.Min + rect.Size * Pivot;
+            var scale = new Vector2(LocalScale.X, LocalScale.Y);
+            var min = pivot + (rect.Min - pivot) * scale;
+            var size = rect.Size * scale;
+            for (var p = ParentRect; p != null; p = p.ParentRect)
+            {
+                var pp = p.PivotPoint;
+                var ps = new Vector2(p.LocalScale.X, p.LocalScale.Y);
+                min = pp + (min - pp) * ps;
+                size *= ps;
+            }
+            return new CanvasRect(min, size);
+        }
+    }
+
+    public override Vector3 Position
+    {
+        get
+        {
+            var point = GameObject.World.Ui.CanvasToScreen(PivotPoint);
+            return new Vector3(point, 0f);
+        }
+        set
+        {
+            var target = GameObject.World.Ui.ScreenToCanvas(new Vector2(value.X, value.Y));
+            AnchoredPosition += target - PivotPoint;
+        }
+    }
+
+    /// <summary>For interface objects the local position is the anchored position.</summary>
+    public override Vector3 LocalPosition
+    {
+        get => new(AnchoredPosition, 0f);
+        set => AnchoredPosition = new Vector2(value.X, value.Y);
+    }
+}
+
+/// <summary>A rectangle in canvas units: lower-left corner and size.</summary>
+public readonly record struct CanvasRect(Vector2 Min, Vector2 Size)
+{
+    public Vector2 Max => Min + Size;
+    public Vector2 Center => Min + Size / 2f;
+
+    public bool Contains(Vector2 point) =>
+        point.X >= Min.X && point.Y >= Min.Y && point.X <= Min.X + Size.X && point.Y <= Min.Y + Size.Y;
+}

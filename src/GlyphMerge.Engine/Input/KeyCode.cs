@@ -1,0 +1,12 @@
+namespace GlyphMerge.Engine.Input;
+
+public enum KeyCode
+{
+    None,
+    D,
+    M,
+    S,
+    R,
+    Escape,
+    Space,
+}

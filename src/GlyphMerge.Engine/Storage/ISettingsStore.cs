@@ -1,0 +1,31 @@
+namespace GlyphMerge.Engine.Storage;
+
+/// <summary>
+/// Key-value preferences with the semantics games expect from an engine's prefs: typed getters with a
+/// default, and a key holds exactly one type at a time (setting an int replaces a string under the same key).
+/// </summary>
+/// <remarks>
+/// Main thread only. <see cref="Save"/> never blocks the frame; <see cref="Flush"/> blocks until the
+/// newest saved snapshot is durable on disk (used on pause and quit).
+/// </remarks>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Hands the current values to the writer; returns at once.</summary>
+    void Save();
+
+    /// <summary>Blocks until everything saved so far is on disk.</summary>
+    void Flush();
+
+    /// <summary>Every key currently held, for diagnostics and tests.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+}
