@@ -54,6 +54,7 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
     public RenderSettings Render { get; } = new();
+    public ServiceRegistry Services { get; } = new();
     internal ObjectRegistry Objects { get; }
 
     /// <summary>The root objects of the scene, in creation order.</summary>
