@@ -1,0 +1,33 @@
+namespace GlyphMerge.Engine.Storage;
+
+internal sealed class DiskSaveFileSystem : ISaveFileSystem
+{
+    public static readonly DiskSaveFileSystem Instance = new();
+
+    private DiskSaveFileSystem() { }
+
+    public bool Exists(string path) => File.Exists(path);
+
+    public byte[] ReadFile(string path) => File.ReadAllBytes(path);
+
+    public void WriteFile(string path, byte[] contents)
+    {
+        // The data folder does not exist yet on a first start.
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(contents);
+    }
+
+    public void FlushFile(string path)
+    {
+        // fsync works on the file, not on the handle that wrote it, so a fresh handle is enough.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void RenameOver(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    public void FlushFolder(string folder) => FolderSync.Flush(folder);
+
+    public void MoveAside(string path, string newPath) => File.Move(path, newPath, overwrite: false);
+}

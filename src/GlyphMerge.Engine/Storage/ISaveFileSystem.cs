@@ -1,0 +1,27 @@
+namespace GlyphMerge.Engine.Storage;
+
+/// <summary>
+/// The primitive file steps a save is made of, one call each, so tests can record their order and
+/// fail any of them.
+/// </summary>
+internal interface ISaveFileSystem
+{
+    bool Exists(string path);
+
+    byte[] ReadFile(string path);
+
+    /// <summary>Creates or truncates the file and writes the bytes, without forcing them to disk.</summary>
+    void WriteFile(string path, byte[] contents);
+
+    /// <summary>Returns once the file's contents are on the disk.</summary>
+    void FlushFile(string path);
+
+    /// <summary>Atomically renames, replacing <paramref name="destination"/> if it exists.</summary>
+    void RenameOver(string source, string destination);
+
+    /// <summary>Makes the folder's renames durable.</summary>
+    void FlushFolder(string folder);
+
+    /// <summary>Renames a file that is kept for a person to look at; never replaces anything.</summary>
+    void MoveAside(string path, string newPath);
+}
