@@ -1,0 +1,37 @@
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Core;
+
+public sealed partial class GameData
+{
+    /// <summary>The catalogue entry of a kind; the first entry when none matches (for instance None).</summary>
+    public UnitData UnitData(UnitType type)
+    {
+        foreach (var data in UnitDatas)
+        {
+            if (data.UnitType == type)
+            {
+                return data;
+            }
+        }
+        return UnitDatas[0];
+    }
+
+    /// <summary>The boss of the current level: one template per five levels, starting over after the last.</summary>
+    public Template BossPrefab()
+    {
+        var n = BossPrefabs.Length;
+        var k = LevelsHandler.CurrentLevelOrFirst / 5;
+        while (k > n)
+        {
+            k -= n;
+        }
+        if (k < 1)
+        {
+            k = 1;
+        }
+        return BossPrefabs[k - 1];
+    }
+}

@@ -1,0 +1,114 @@
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Engine.Storage;
+using GlyphMerge.Engine.Timing;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform;
+using GlyphMerge.Game.Scene;
+
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>
+/// Builds and runs the game exactly as the program does; the window and the headless session both
+/// drive it frame by frame. Main thread only.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string LogFileName = "log.txt";
+
+    private readonly FileLog _fileLog;
+    private readonly ManualWallClock? _manualClock;
+
+    private GameHost(GameHostOptions options)
+    {
+        GameStatics.ResetAll();
+        DataDirectory = options.DataDirectory;
+        if (DataDirectory != null)
+        {
+            Directory.CreateDirectory(DataDirectory);
+        }
+        _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog);
+        Log = new RecordingLog(_fileLog);
+        ISettingsStore store = DataDirectory == null ? new MemorySettingsStore() : FileSettingsStore.Open(DataDirectory, Log);
+        _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start) : null;
+        World = new World(new WorldOptions
+        {
+            Prefs = store,
+            Log = Log,
+            Random = options.Random ?? (options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom()),
+            WallClock = _manualClock ?? (IWallClock)new SystemWallClock(),
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        World.Services.Add(new LaunchFlags(options.DevKeys));
+        Analytics = new LocalAnalytics(DataDirectory, Log);
+        World.Services.Add<IDesignEventsSdk>(Analytics);
+        World.Services.Add<IEventParamsSdk>(Analytics);
+        World.Services.Add<IAttributionSdk>(Analytics);
+        World.Scenes.Register(SceneNames.Startup, StartupSceneBuilder.Build);
+        World.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
+        World.Scenes.BuildNow(SceneNames.Startup);
+        World.Scenes.BuildNow(SceneNames.Game);
+    }
+
+    /// <summary>$XDG_DATA_HOME/glyphmerge, or ~/.local/share/glyphmerge.</summary>
+    public static string DefaultDataDirectory
+    {
+        get
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var root = string.IsNullOrWhiteSpace(xdg)
+                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+                : xdg;
+            return Path.Combine(root, "glyphmerge");
+        }
+    }
+
+    public World World { get; }
+    public RecordingLog Log { get; }
+    public LocalAnalytics Analytics { get; }
+    public string? DataDirectory { get; }
+
+    /// <summary>The camera the level is seen and touched through.</summary>
+    public Camera? MainCamera => GameData.Instance?.LevelCamera;
+
+    public static GameHost Start(GameHostOptions options) => new(options);
+
+    public void Frame(float realDeltaSeconds)
+    {
+        _manualClock?.Advance(TimeSpan.FromSeconds(realDeltaSeconds));
+        World.Step(realDeltaSeconds);
+    }
+
+    public void AdvanceWallClock(TimeSpan span)
+    {
+        if (_manualClock == null)
+        {
+            throw new InvalidOperationException("The wall clock is the real one; start the game with a WallClockStart to move it.");
+        }
+        _manualClock.Advance(span);
+    }
+
+    /// <summary>The application lost (true) or regained (false) the foreground. Pausing makes the save durable.</summary>
+    public void Pause(bool paused)
+    {
+        World.Pause(paused);
+        if (paused)
+        {
+            World.Prefs.Flush();
+        }
+    }
+
+    public void Quit() => World.Quit();
+
+    public void Resize(int width, int height) => World.Screen.Resize(width, height);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Analytics.Dispose();
+        _fileLog.Dispose();
+    }
+}

@@ -1,0 +1,25 @@
+using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Game.Platform.Ads;
+
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>How a game is started, in a window or headless.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>Where the save, the log and the analytics reports live; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>A scripted source of draws; wins over <see cref="Seed"/>.</summary>
+    public IRandomSource? Random { get; init; }
+
+    /// <summary>Start of a wall clock that moves only with the frames and when told; null uses the real clock.</summary>
+    public DateTime? WallClockStart { get; init; }
+
+    public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }
+    public AdNetworkBehaviour Ads { get; init; } = new();
+    public bool DevKeys { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public bool ConsoleLog { get; init; } = true;
+}

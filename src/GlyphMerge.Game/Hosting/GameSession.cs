@@ -1,0 +1,146 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Input;
+using GlyphMerge.Engine.Storage;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform;
+
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>
+/// The game without a window, driven the way a player drives it: pointer presses, drags and button
+/// presses at screen points, on a fixed-step clock. Screen points are pixels from the lower left.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private const int DragSteps = 8;
+
+    private readonly GameHost _host;
+    private readonly float _frameStep;
+
+    private GameSession(GameSessionOptions options)
+    {
+        _frameStep = options.FrameStep;
+        _host = GameHost.Start(new GameHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            Random = options.Random,
+            WallClockStart = options.WallClockStart,
+            RemoteConfig = options.RemoteConfig,
+            Ads = options.Ads,
+            DevKeys = options.DevKeys,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            ConsoleLog = options.ConsoleLog,
+        });
+    }
+
+    public static GameSession Start(GameSessionOptions? options = null) => new(options ?? new GameSessionOptions());
+
+    public World World => _host.World;
+    public GameHost Host => _host;
+    public GameData Hub => GameData.Instance ?? throw new InvalidOperationException("The game scene has no GameData.");
+    public ISettingsStore Store => _host.World.Prefs;
+    public IReadOnlyList<string> LogLines => _host.Log.Lines;
+    public IReadOnlyList<AnalyticsReport> AnalyticsReports => _host.Analytics.Reports;
+    public long Frame => World.Time.FrameCount;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _host.Frame(_frameStep);
+        }
+    }
+
+    /// <summary>Runs frames until at least this much game time has passed.</summary>
+    public void Advance(TimeSpan gameTime)
+    {
+        var until = World.Time.Time + gameTime.TotalSeconds - 1e-6;
+        while (World.Time.Time < until)
+        {
+            var before = World.Time.Time;
+            Step();
+            if (World.Time.Time == before)
+            {
+                throw new InvalidOperationException("Game time does not move (time scale 0); step frames instead.");
+            }
+        }
+    }
+
+    public void AdvanceWallClock(TimeSpan span) => _host.AdvanceWallClock(span);
+
+    public void PointerDown(Vector2 screenPoint)
+    {
+        World.Input.PressPointer(screenPoint);
+        Step();
+    }
+
+    public void PointerMove(Vector2 screenPoint)
+    {
+        World.Input.MovePointer(screenPoint);
+        Step();
+    }
+
+    public void PointerUp(Vector2 screenPoint)
+    {
+        World.Input.ReleasePointer(screenPoint);
+        Step();
+    }
+
+    public void Tap(Vector2 screenPoint)
+    {
+        PointerDown(screenPoint);
+        PointerUp(screenPoint);
+    }
+
+    /// <summary>Presses at one point, moves over a few frames, and releases at the other.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        PointerDown(from);
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)DragSteps));
+        }
+        PointerUp(to);
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        World.Input.PressKey(key);
+        Step();
+    }
+
+    /// <summary>Taps the centre of the named, visible button, through the same path as a player's press.</summary>
+    public void Press(string buttonObjectName) => Tap(ButtonCenter(buttonObjectName));
+
+    /// <summary>The screen point at the centre of the named, visible button.</summary>
+    public Vector2 ButtonCenter(string buttonObjectName)
+    {
+        var go = World.Find(buttonObjectName)
+            ?? throw new InvalidOperationException($"No active object named '{buttonObjectName}' is in the scene; is its screen shown?");
+        if (go.GetComponent<Button>() == null)
+        {
+            throw new InvalidOperationException($"'{buttonObjectName}' has no Button.");
+        }
+        return World.Ui.CanvasToScreen(go.RectTransform.DrawnRect.Center);
+    }
+
+    /// <summary>Where a world position shows on the screen, through the level camera.</summary>
+    public Vector2 ScreenPoint(Vector3 world)
+    {
+        var camera = _host.MainCamera ?? throw new InvalidOperationException("The scene has no level camera.");
+        var point = camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    public void Pause() => _host.Pause(true);
+
+    public void Resume() => _host.Pause(false);
+
+    public void Quit() => _host.Quit();
+
+    public void Dispose() => _host.Dispose();
+}

@@ -1,0 +1,18 @@
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Services;
+using GlyphMerge.Game.UI;
+
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>The game's static instances and events, cleared for every new world.</summary>
+internal static class GameStatics
+{
+    public static void ResetAll()
+    {
+        GameData.ResetStatics();
+        LevelsHandler.ResetStatics();
+        UIHandler.ResetStatics();
+        Analytics.ResetStatics();
+    }
+}

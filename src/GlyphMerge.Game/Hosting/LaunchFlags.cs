@@ -1,0 +1,4 @@
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>Switches the program was started with that the game itself reads.</summary>
+public sealed record LaunchFlags(bool DevKeys);

@@ -1,0 +1,3 @@
+namespace GlyphMerge.Game.Offers.Cards;
+
+public enum CardRarity { None, Common, Rare, Magic, Epic, Legend, Mythic }

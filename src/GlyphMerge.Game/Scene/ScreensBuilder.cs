@@ -1,0 +1,41 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.UI;
+
+namespace GlyphMerge.Game.Scene;
+
+/// <summary>The lobby screen and the level screen, with the screen manager that switches them.</summary>
+public static class ScreensBuilder
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    public static void Build(Transform canvas, GameData hub)
+    {
+        var screens = UiFactory.Screen("Screens", canvas);
+        var handler = screens.AddComponent<UIHandler>();
+
+        var lobby = UiFactory.Screen("LobbyScreen", screens.Transform);
+        handler._lobbyCanvasGroup = lobby.AddComponent<CanvasGroup>();
+        UiFactory.Label("Title", lobby.Transform, "GlyphMerge", 150f, GamePalette.Title, Center, new Vector2(0f, 520f), new Vector2(1000f, 200f));
+        UiFactory.Label("Subtitle", lobby.Transform, "merge letters, break chests", 54f, GamePalette.TextLight, Center, new Vector2(0f, 390f), new Vector2(1000f, 80f));
+        UiFactory.Button("StartLevelButton", lobby.Transform, "PLAY", GamePalette.Play, Bottom, new Vector2(0f, 260f), new Vector2(560f, 190f), hub.StartLevelButton, 96f);
+
+        var level = UiFactory.Screen("LevelScreen", screens.Transform);
+        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(0f, -230f), new Vector2(700f, 110f));
+        var fight = UiFactory.Button("FightButton", level.Transform, "FIGHT", GamePalette.Fight, Bottom, new Vector2(0f, 230f), new Vector2(520f, 180f), hub.StartFightButton, 92f);
+        fight.AddClickHandler(hub.FightButtonClick);
+        var home = UiFactory.Button("HomeButton", level.Transform, "HOME", GamePalette.Home, BottomLeft, new Vector2(150f, 230f), new Vector2(220f, 150f), hub.HomeButton, 56f);
+
+        handler._lobbyScreen = lobby;
+        handler._levelScreen = level;
+        handler._lobbyButton = home.GameObject;
+        handler._lobbyButtons = new[] { fight.Transform };
+        lobby.SetActive(false);
+        level.SetActive(false);
+    }
+}

@@ -1,0 +1,15 @@
+using GlyphMerge.Engine.Core;
+
+namespace GlyphMerge.Game.Services.Ads;
+
+/// <summary>Schedules interstitials and rewarded videos.</summary>
+public sealed class AdManager : Component
+{
+    public static AdManager? Instance { get; internal set; }
+
+    public bool CanShowInterOnLevel() => false;
+
+    public void ShowInterstitial(string placement)
+    {
+    }
+}

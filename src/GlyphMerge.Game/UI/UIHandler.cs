@@ -1,0 +1,146 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Services;
+
+namespace GlyphMerge.Game.UI;
+
+/// <summary>
+/// Switches between the lobby and the level screen with the game state, keeps the level label, slides
+/// the lobby controls around a fight, and knows whether a popup is open.
+/// </summary>
+public sealed class UIHandler : Component
+{
+    private const float LobbyFadeSeconds = 0.5f;
+
+    internal Transform[] _lobbyButtons = Array.Empty<Transform>();
+    internal float _speed = 0.2f;
+    internal TextLabel? _levelDisplay;
+    internal GameObject? _lobbyButton;
+    internal GameObject? _lobbyScreen;
+    internal GameObject? _levelScreen;
+    internal CanvasGroup? _lobbyCanvasGroup;
+
+    private Action<GameState>? _onGameStateChanged;
+    private Action? _disableLobbyScreen;
+
+    public static UIHandler? Instance { get; private set; }
+
+    public bool PopupShown { get; private set; }
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Awake()
+    {
+        if (Instance == null)
+        {
+            Instance = this;
+        }
+        else
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _onGameStateChanged ??= OnGameStateChanged;
+        GameData.GameStateChanged += _onGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onGameStateChanged != null)
+        {
+            GameData.GameStateChanged -= _onGameStateChanged;
+        }
+    }
+
+    public void OnOpenedPopup() => PopupShown = true;
+
+    public void OnClosedPopup() => PopupShown = false;
+
+    public void UpdateLevelDisplay()
+    {
+        if (_levelDisplay != null)
+        {
+            _levelDisplay.Text = "Level " + LevelsHandler.CurrentLevelOrFirst;
+        }
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.LevelPrepare)
+        {
+            ShowLevelScreen();
+        }
+        else if (state == GameState.Lobby)
+        {
+            ShowLobbyScreen();
+        }
+    }
+
+    public void ShowLobbyScreen()
+    {
+        _lobbyScreen?.SetActive(true);
+        _levelScreen?.SetActive(false);
+        if (_lobbyCanvasGroup != null)
+        {
+            World.Tweens.Kill(_lobbyCanvasGroup);
+            _lobbyCanvasGroup.Alpha = 1f;
+        }
+        SetLobbyEnvironment(true);
+        Analytics.Instance?.SendEventOnLevel("LobbyLoaded");
+    }
+
+    public void ShowLevelScreen()
+    {
+        if (_lobbyCanvasGroup != null)
+        {
+            World.Tweens.Kill(_lobbyCanvasGroup);
+            _disableLobbyScreen ??= DisableLobbyScreenObject;
+            _lobbyCanvasGroup.FadeTo(0f, LobbyFadeSeconds).OnComplete(_disableLobbyScreen);
+        }
+        else
+        {
+            DisableLobbyScreenObject();
+        }
+        _levelScreen?.SetActive(true);
+        UpdateLevelDisplay();
+        SetLobbyEnvironment(false);
+    }
+
+    public void DisableLobbyScreenObject() => _lobbyScreen?.SetActive(false);
+
+    public void ShowLobbyButtons()
+    {
+        foreach (var button in _lobbyButtons)
+        {
+            World.Tweens.Kill(button);
+            button.ScaleTo(new Vector3(1f, 1f, 0f), _speed).SetEase(Ease.Linear);
+        }
+        _lobbyButton?.SetActive(true);
+    }
+
+    public void HideLobbyButtons()
+    {
+        foreach (var button in _lobbyButtons)
+        {
+            World.Tweens.Kill(button);
+            button.ScaleTo(0f, _speed).SetEase(Ease.Linear);
+        }
+        _lobbyButton?.SetActive(false);
+    }
+
+    private static void SetLobbyEnvironment(bool active)
+    {
+        var environments = GameData.Instance?.LobbyEnvironments;
+        if (environments is { Length: > 0 })
+        {
+            environments[0].SetActive(active);
+        }
+    }
+}

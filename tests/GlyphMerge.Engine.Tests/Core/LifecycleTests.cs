@@ -1,0 +1,143 @@
+using GlyphMerge.Engine.Core;
+
+namespace GlyphMerge.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public static readonly List<string> Calls = new();
+        public string Id = "";
+        public int Order;
+
+        protected internal override int ExecutionOrder => Order;
+        protected internal override void Awake() => Calls.Add(Id + ".Awake");
+        protected internal override void OnEnable() => Calls.Add(Id + ".OnEnable");
+        protected internal override void Start() => Calls.Add(Id + ".Start");
+        protected internal override void Update() => Calls.Add(Id + ".Update");
+        protected internal override void LateUpdate() => Calls.Add(Id + ".LateUpdate");
+        protected internal override void OnDisable() => Calls.Add(Id + ".OnDisable");
+        protected internal override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
+    }
+
+    private sealed class Single : Component
+    {
+        public static Single? Instance;
+
+        protected internal override void Awake()
+        {
+            if (Instance == null)
+            {
+                Instance = this;
+            }
+            else
+            {
+                GameObject.Destroy(GameObject);
+            }
+        }
+    }
+
+    [Fact]
+    public void Hooks_run_in_frame_order_and_destroy_pairs_disable()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var go = new GameObject("a");
+        go.AddComponent<Probe>().Id = "a";
+        Assert.Equal(new[] { ".Awake", ".OnEnable" }, Probe.Calls);
+        Probe.Calls.Clear();
+
+        fx.Frames();
+        Assert.Equal(new[] { "a.Start", "a.Update", "a.LateUpdate" }, Probe.Calls);
+
+        Probe.Calls.Clear();
+        GameObject.Destroy(go);
+        Assert.Empty(Probe.Calls);
+        fx.Frames();
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, Probe.Calls);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Built_objects_wake_together_and_inactive_ones_wake_on_first_activation()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        GameObject hidden;
+        using (fx.World.BeginBuild())
+        {
+            var first = new GameObject("first").AddComponent<Probe>();
+            first.Id = "first";
+            hidden = new GameObject("hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent<Probe>().Id = "hidden";
+            Assert.Empty(Probe.Calls);
+        }
+        Assert.Equal(new[] { "first.Awake", "first.OnEnable" }, Probe.Calls);
+
+        fx.Frames();
+        Probe.Calls.Clear();
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "hidden.Awake", "hidden.OnEnable" }, Probe.Calls);
+        Probe.Calls.Clear();
+        fx.Frames();
+        Assert.Equal(new[] { "hidden.Start", "first.Update", "hidden.Update", "first.LateUpdate", "hidden.LateUpdate" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void Earlier_execution_order_updates_first_and_parent_deactivation_reaches_children()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var parent = new GameObject("p");
+        var late = parent.AddComponent<Probe>();
+        late.Id = "late";
+        var child = new GameObject("c", parent.Transform);
+        var early = child.AddComponent<Probe>();
+        early.Id = "early";
+        early.Order = -100;
+        fx.Frames();
+        Probe.Calls.Clear();
+
+        fx.Frames();
+        Assert.Equal("early.Update", Probe.Calls[0]);
+
+        Probe.Calls.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "late.OnDisable", "early.OnDisable" }, Probe.Calls);
+        Assert.False(early.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_second_single_instance_destroys_its_own_object()
+    {
+        Single.Instance = null;
+        using var fx = new EngineFixture();
+        var first = new GameObject("one").AddComponent<Single>();
+        var second = new GameObject("two").AddComponent<Single>();
+        fx.Frames();
+        Assert.Same(first, Single.Instance);
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.False(first.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Scene_load_keeps_objects_that_survive_loads()
+    {
+        using var fx = new EngineFixture();
+        var builds = 0;
+        fx.World.Scenes.Register("S", _ =>
+        {
+            builds++;
+            new GameObject("scene object");
+        });
+        fx.World.Scenes.BuildNow("S");
+        var keeper = new GameObject("keeper") { DontDestroyOnLoad = true };
+        fx.World.Scenes.LoadScene("S");
+        fx.Frames();
+        Assert.Equal(2, builds);
+        Assert.False(keeper.IsDestroyed);
+        Assert.Single(fx.World.RootObjects, o => o.Name == "scene object");
+    }
+}

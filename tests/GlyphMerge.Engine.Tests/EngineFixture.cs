@@ -1,0 +1,35 @@
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
+
+namespace GlyphMerge.Engine.Tests;
+
+/// <summary>A world on a fixed 60 Hz step with an in-memory store.</summary>
+internal sealed class EngineFixture : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public EngineFixture(int width = 540, int height = 960)
+    {
+        Log = new RecordingLog();
+        World = new World(new WorldOptions { Prefs = new MemorySettingsStore(), Log = Log, ScreenWidth = width, ScreenHeight = height });
+    }
+
+    public World World { get; }
+    public RecordingLog Log { get; }
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Step(Step);
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}
+
+[CollectionDefinition("World", DisableParallelization = true)]
+public sealed class WorldCollection
+{
+}

@@ -1,0 +1,53 @@
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
+using GlyphMerge.Game.Hosting;
+
+namespace GlyphMerge.Game.Tests;
+
+/// <summary>Sessions on a real save folder, optionally with values already saved from an earlier run.</summary>
+internal sealed class SessionFactory : IDisposable
+{
+    public SessionFactory()
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "glyphmerge-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+    }
+
+    public string DataDirectory { get; }
+
+    /// <summary>Writes values as an earlier run would have saved them.</summary>
+    public SessionFactory Saved(Action<ISettingsStore> write)
+    {
+        using var store = FileSettingsStore.Open(DataDirectory, new RecordingLog());
+        write(store);
+        store.Save();
+        store.Flush();
+        return this;
+    }
+
+    /// <summary>Starts a session and runs its first frame, as the program does before anyone can touch it.</summary>
+    public GameSession Start(GameSessionOptions? options = null)
+    {
+        var session = GameSession.Start(new GameSessionOptions
+        {
+            DataDirectory = DataDirectory,
+            Random = options?.Random,
+            Seed = options?.Seed ?? 1,
+            DevKeys = options?.DevKeys ?? false,
+        });
+        session.Step();
+        return session;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
