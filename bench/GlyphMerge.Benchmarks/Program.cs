@@ -1,1 +1,11 @@
-return;
+using BenchmarkDotNet.Running;
+using GlyphMerge.Benchmarks.Engine;
+
+// "frames" measures frame-time percentiles, which BenchmarkDotNet's summary does not show;
+// anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "frames")
+{
+    FramePercentiles.Run();
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(FramePercentiles).Assembly).Run(args);
