@@ -1,0 +1,343 @@
+using System.Numerics;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Timing;
+
+namespace GlyphMerge.Engine.Tweens;
+
+/// <summary>
+/// Runs the world's tweens and sequences, once a frame after routines and before LateUpdate. Main thread only.
+/// A tween's value is a function of the time since it was made (on game time, or real time with
+/// <see cref="Tween.SetRealTime"/>), so frames of any length give the same values at the same moments.
+/// Tweens made during the tween phase (by a setter or a completion callback) first play on the next frame.
+/// Completion callbacks run after all tweens of the frame have been updated.
+/// </summary>
+public sealed class TweenEngine
+{
+    private readonly GameTime _time;
+    private readonly ILog _log;
+    private readonly TweenPool _pool;
+    private readonly TargetIndex _targets = new();
+    private readonly List<TweenRecord> _startedInLoop = new();
+    private readonly List<Action> _callbacks = new();
+    private TweenRecord[] _playing = new TweenRecord[64];
+    private int _playingCount;
+    private bool _inLoop;
+    private bool _runningCallbacks;
+
+    internal TweenEngine(GameTime time, ILog log)
+    {
+        _time = time;
+        _log = log;
+        _pool = new TweenPool(this);
+    }
+
+    /// <summary>Tweens and sequences alive, counting the tweens inside sequences.</summary>
+    public int ActiveCount { get; private set; }
+
+    internal GameTime Time => _time;
+
+    /// <summary>
+    /// Tweens any float: <paramref name="setter"/> gets the value each frame. Pass a static lambda (the target
+    /// comes as its first argument) and, once the pool is warm, starting the tween allocates nothing.
+    /// </summary>
+    public Tween To<TTarget>(TTarget target, float from, float to, float duration, Action<TTarget, float> setter)
+        where TTarget : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(setter);
+        var record = Start(target, TweenKind.Float, new Vector4(to, 0f, 0f, 0f), duration);
+        record.From = new Vector4(from, 0f, 0f, 0f);
+        record.Setter = setter;
+        record.Invoke = FloatSetterInvoker<TTarget>.Invoke;
+        return new Tween(record);
+    }
+
+    /// <summary>An empty sequence; fill it before the next tween phase, after which it is closed to additions.</summary>
+    public Sequence Sequence()
+    {
+        var record = Start(null, TweenKind.Sequence, default, 0f);
+        record.Ease = Ease.Linear;
+        record.Timeline ??= new SequenceTimeline(record);
+        return new Sequence(new Tween(record));
+    }
+
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/>, including those inside sequences, and returns how many.
+    /// Without <paramref name="complete"/> their completion callbacks never run; with it each jumps to its end
+    /// value and its callback runs (after all are killed, or after the tween phase if called during it).
+    /// </summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        while (_targets.First(target) is { } record)
+        {
+            Kill(record, complete);
+            killed++;
+        }
+        RunCallbacksUnlessInLoop();
+        return killed;
+    }
+
+    /// <summary>Kills every tween and sequence (on a scene change, say) and returns how many top-level ones.</summary>
+    public int KillAll(bool complete = false)
+    {
+        var killed = KillTopLevel(_playing, _playingCount, complete) + KillTopLevel(_startedInLoop, _startedInLoop.Count, complete);
+        if (!_inLoop)
+        {
+            Compact();
+        }
+        RunCallbacksUnlessInLoop();
+        return killed;
+    }
+
+    internal void Tick()
+    {
+        var gameNow = _time.Time;
+        var realNow = _time.UnscaledTime;
+        var playing = _playing;
+        var count = _playingCount;
+        var kept = 0;
+        _inLoop = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var record = playing[i];
+                if (!StaysListed(record))
+                {
+                    continue;
+                }
+                Step(record, record.RealTime ? realNow : gameNow);
+                if (record.State == RecordState.Alive)
+                {
+                    playing[kept++] = record;
+                }
+                else
+                {
+                    record.Listed = false;
+                    _pool.Return(record);
+                }
+            }
+        }
+        finally
+        {
+            _inLoop = false;
+        }
+        Array.Clear(playing, kept, count - kept);
+        _playingCount = kept;
+        foreach (var record in _startedInLoop)
+        {
+            if (StaysListed(record))
+            {
+                List(record);
+            }
+        }
+        _startedInLoop.Clear();
+        RunCallbacksUnlessInLoop();
+    }
+
+    internal TweenRecord Start(object? target, TweenKind kind, Vector4 to, float duration)
+    {
+        if (!(duration >= 0f) || !float.IsFinite(duration))
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of at least 0.");
+        }
+        var record = _pool.Rent();
+        record.Kind = kind;
+        record.Target = target;
+        record.TargetKind = TweenTargets.Classify(target);
+        record.To = to;
+        record.Duration = duration;
+        record.StartTime = _time.Time;
+        if (target != null)
+        {
+            _targets.Link(record);
+        }
+        ActiveCount++;
+        if (_inLoop)
+        {
+            record.Listed = true;
+            _startedInLoop.Add(record);
+        }
+        else
+        {
+            List(record);
+        }
+        return record;
+    }
+
+    /// <summary>Kills one live tween for its handle; a completion callback runs at once unless in the tween phase.</summary>
+    internal void KillOne(TweenRecord record, bool complete)
+    {
+        Kill(record, complete);
+        RunCallbacksUnlessInLoop();
+    }
+
+    /// <summary>Ends a live tween: jumps to the end and queues its callback when completing, then releases it.</summary>
+    private void Kill(TweenRecord record, bool complete)
+    {
+        try
+        {
+            if (complete)
+            {
+                record.Play(LoopPhase.Final(record.Loops, record.LoopType));
+                Queue(record.Completed);
+            }
+        }
+        finally
+        {
+            if (record.State == RecordState.Alive)
+            {
+                Release(record);
+            }
+        }
+    }
+
+    /// <summary>Runs queued callbacks, unless the tween loop is running (it runs them when done).</summary>
+    private void RunCallbacksUnlessInLoop()
+    {
+        if (_inLoop || _runningCallbacks)
+        {
+            return;
+        }
+        _runningCallbacks = true;
+        try
+        {
+            // Callbacks may queue more (by completing other tweens); those run in this same pass.
+            for (var i = 0; i < _callbacks.Count; i++)
+            {
+                try
+                {
+                    _callbacks[i]();
+                }
+                catch (Exception ex)
+                {
+                    _log.Error($"Tween callback failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            _callbacks.Clear();
+            _runningCallbacks = false;
+        }
+    }
+
+    internal void Queue(Action? callback)
+    {
+        if (callback != null)
+        {
+            _callbacks.Add(callback);
+        }
+    }
+
+    /// <summary>Takes a live record out of play: stale handles stop matching and it goes back to the pool.</summary>
+    internal void Release(TweenRecord record)
+    {
+        if (record.State != RecordState.Alive)
+        {
+            throw new InvalidOperationException("A tween was released twice.");
+        }
+        record.Version = record.Version == int.MaxValue ? 1 : record.Version + 1;
+        record.State = RecordState.Dead;
+        ActiveCount--;
+        if (record.Target != null)
+        {
+            _targets.Unlink(record);
+        }
+        if (record.Kind == TweenKind.Sequence)
+        {
+            record.Timeline!.ReleaseTweens();
+        }
+        record.ClearReferences();
+        if (!record.Listed)
+        {
+            _pool.Return(record);
+        }
+    }
+
+    private void Step(TweenRecord record, double now)
+    {
+        var version = record.Version;
+        try
+        {
+            if (TweenTargets.IsGone(record.TargetKind, record.Target))
+            {
+                Release(record);
+            }
+            else if (record.Advance(now - record.StartTime) && record.Version == version)
+            {
+                Queue(record.Completed);
+                Release(record);
+            }
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Tween on '{record.Target}' failed and was killed: {ex}");
+            if (record.Version == version)
+            {
+                Release(record);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a listed record stays in the play list. A dead one goes back to the pool here; one now inside a
+    /// sequence leaves the list because the sequence drives it.
+    /// </summary>
+    private bool StaysListed(TweenRecord record)
+    {
+        if (record.State == RecordState.Dead)
+        {
+            record.Listed = false;
+            _pool.Return(record);
+            return false;
+        }
+        if (record.Parent != null)
+        {
+            record.Listed = false;
+            return false;
+        }
+        return true;
+    }
+
+    private void List(TweenRecord record)
+    {
+        if (_playingCount == _playing.Length)
+        {
+            Array.Resize(ref _playing, _playing.Length * 2);
+        }
+        record.Listed = true;
+        _playing[_playingCount++] = record;
+    }
+
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _playingCount; i++)
+        {
+            if (StaysListed(_playing[i]))
+            {
+                _playing[kept++] = _playing[i];
+            }
+        }
+        Array.Clear(_playing, kept, _playingCount - kept);
+        _playingCount = kept;
+    }
+
+    private int KillTopLevel(IReadOnlyList<TweenRecord> records, int count, bool complete)
+    {
+        var killed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var record = records[i];
+            if (record.State == RecordState.Alive && record.Parent == null)
+            {
+                Kill(record, complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace GlyphMerge.Engine.Tweens;
+
+internal enum RecordState : byte
+{
+    Pooled,
+    Alive,
+
+    /// <summary>Killed or finished but still in the engine's play list; it goes back to the pool when the list drops it.</summary>
+    Dead,
+}
+
+/// <summary>
+/// The pooled state of one tween or sequence. Handles refer to it with the <see cref="Version"/> they were given;
+/// the version moves on when the record is released, so an old handle no longer matches.
+/// </summary>
+internal sealed class TweenRecord
+{
+    public readonly TweenEngine Engine;
+    public int Version = 1;
+    public RecordState State;
+    public TweenKind Kind;
+    public TweenTarget TargetKind;
+    public Ease Ease;
+    public LoopType LoopType;
+    public RotateMode RotateMode;
+    public byte Axis;
+    public bool Relative;
+    public bool RealTime;
+
+    /// <summary>The start value has been captured (for a sequence: it has begun playing and is closed to additions).</summary>
+    public bool Started;
+
+    /// <summary>In the engine's play list (or the list of those started during the tick).</summary>
+    public bool Listed;
+
+    public int Loops;
+    public float Delay;
+    public float Duration;
+
+    /// <summary>When the tween was made, on the clock it runs on.</summary>
+    public double StartTime;
+
+    public object? Target;
+    public Delegate? Setter;
+    public Action<object, Delegate, float>? Invoke;
+    public Action? Completed;
+
+    /// <summary>The sequence driving this tween, if any.</summary>
+    public TweenRecord? Parent;
+
+    public TweenRecord? PrevOfTarget;
+    public TweenRecord? NextOfTarget;
+
+    /// <summary>Kept with the record across reuse so a warm pool builds sequences without allocating.</summary>
+    public SequenceTimeline? Timeline;
+
+    /// <summary>The requested value; after the start is captured, <see cref="End"/> is what is reached.</summary>
+    public Vector4 To;
+    public Vector4 From;
+    public Vector4 End;
+
+    public TweenRecord(TweenEngine engine) => Engine = engine;
+
+    /// <summary>Seconds from the start to the end of the last loop; only meaningful for a finite tween.</summary>
+    public float Length => Delay + Duration * Loops;
+
+    public void Reset()
+    {
+        Kind = TweenKind.Float;
+        TargetKind = TweenTarget.Other;
+        Ease = Ease.Default;
+        LoopType = LoopType.Restart;
+        RotateMode = RotateMode.Fast;
+        Axis = 0;
+        Relative = false;
+        RealTime = false;
+        Started = false;
+        Loops = 1;
+        Delay = 0f;
+        Duration = 0f;
+        StartTime = 0;
+        To = From = End = default;
+    }
+
+    /// <summary>Drops every reference so a pooled record keeps nothing of the scene alive.</summary>
+    public void ClearReferences()
+    {
+        Target = null;
+        Setter = null;
+        Invoke = null;
+        Completed = null;
+        Parent = null;
+    }
+
+    /// <summary>Plays to <paramref name="elapsed"/> seconds after the start (delay included); true once it has finished.</summary>
+    public bool Advance(double elapsed)
+    {
+        var playing = elapsed - Delay;
+        if (playing < 0 && !Started)
+        {
+            return false;
+        }
+        var phase = LoopPhase.At(Math.Max(playing, 0), Duration, Loops, LoopType);
+        Play(phase);
+        return phase.Finished;
+    }
+
+    public void Play(LoopPhase phase)
+    {
+        if (Kind == TweenKind.Sequence)
+        {
+            Timeline!.Play(phase);
+            return;
+        }
+        if (!Started)
+        {
+            Started = true;
+            TweenValues.Capture(this);
+        }
+        TweenValues.Apply(this, EaseFunctions.Evaluate(Ease, phase.Fraction));
+    }
+}
