@@ -1,0 +1,79 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using GlyphMerge.Engine.Diagnostics;
+
+namespace GlyphMerge.Game.Platform;
+
+/// <summary>
+/// Appends each report as one JSON line to <c>analytics.jsonl</c>. A file that cannot be opened or
+/// written is logged once and then left alone: reports are never worth stopping the game for.
+/// </summary>
+internal sealed class AnalyticsReportFile : IDisposable
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        // The file is read by people, not embedded in a page: keep letters and quotes readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private readonly string _path;
+    private readonly ILog _log;
+    private StreamWriter? _writer;
+
+    public AnalyticsReportFile(string dataDirectory, ILog log)
+    {
+        _path = Path.Combine(dataDirectory, FileName);
+        _log = log;
+        try
+        {
+            // Shared for reading so a player can follow the file while the game runs.
+            var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    public void Append(AnalyticsReport report)
+    {
+        if (_writer == null)
+        {
+            return;
+        }
+        try
+        {
+            _writer.WriteLine(JsonSerializer.Serialize(report, Json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The failure was already logged by the write that met it, or the lines were flushed.
+        }
+        _writer = null;
+    }
+
+    private void GiveUp(Exception e)
+    {
+        _log.Warning($"Analytics reports cannot be written to {_path} ({e.Message}); they are kept in memory only for this run.");
+        Dispose();
+    }
+}

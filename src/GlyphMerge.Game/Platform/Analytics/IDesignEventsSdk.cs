@@ -1,0 +1,18 @@
+namespace GlyphMerge.Game.Platform;
+
+/// <summary>The design-event analytics service: colon-separated event paths, ad events, remote values and A/B groups.</summary>
+public interface IDesignEventsSdk
+{
+    void Initialize();
+
+    /// <summary>Sends one design event; its parts are joined by ':' in <paramref name="eventId"/>.</summary>
+    void NewDesignEvent(string eventId);
+
+    void NewAdEvent(string action, string adType, string network, string placement);
+
+    /// <summary>The remote value of <paramref name="key"/>, or <paramref name="defaultValue"/> when none was received.</summary>
+    string GetRemoteConfigValue(string key, string defaultValue);
+
+    /// <summary>True only when both the test's identifier and the player's variant are known.</summary>
+    bool TryGetAbTesting(out string id, out string variant);
+}

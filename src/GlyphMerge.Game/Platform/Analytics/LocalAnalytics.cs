@@ -1,0 +1,75 @@
+using GlyphMerge.Engine.Diagnostics;
+
+namespace GlyphMerge.Game.Platform;
+
+/// <summary>
+/// The desktop stand-in for the three analytics services: every report is kept in <see cref="Reports"/>
+/// and, given a data directory, appended to <c>analytics.jsonl</c> there. Remote values and the A/B group
+/// are only those it was made with. Main thread only.
+/// </summary>
+public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttributionSdk, IDisposable
+{
+    private readonly List<AnalyticsReport> _reports = new();
+    private readonly ILog _log;
+    private readonly AnalyticsReportFile? _file;
+    private readonly IReadOnlyDictionary<string, string> _remoteValues;
+    private readonly AbTestAssignment? _abTest;
+
+    public LocalAnalytics(
+        string? dataDirectory,
+        ILog log,
+        IReadOnlyDictionary<string, string>? remoteValues = null,
+        AbTestAssignment? abTest = null)
+    {
+        _log = log;
+        _file = dataDirectory == null ? null : new AnalyticsReportFile(dataDirectory, log);
+        _remoteValues = remoteValues ?? new Dictionary<string, string>();
+        _abTest = abTest;
+    }
+
+    public IReadOnlyList<AnalyticsReport> Reports => _reports;
+
+    public void Initialize() => _log.Info("Design events service started (local stand-in).");
+
+    public void NewDesignEvent(string eventId) =>
+        Add(new AnalyticsReport(AnalyticsSdk.DesignEvents, AnalyticsReportKind.DesignEvent, eventId));
+
+    public void NewAdEvent(string action, string adType, string network, string placement) =>
+        Add(new AnalyticsReport(AnalyticsSdk.DesignEvents, AnalyticsReportKind.AdEvent, action,
+            Parameters: new Dictionary<string, string>
+            {
+                ["adType"] = adType,
+                ["network"] = network,
+                ["placement"] = placement,
+            }));
+
+    public string GetRemoteConfigValue(string key, string defaultValue) =>
+        _remoteValues.GetValueOrDefault(key, defaultValue);
+
+    public bool TryGetAbTesting(out string id, out string variant)
+    {
+        id = _abTest?.Id ?? "";
+        variant = _abTest?.Variant ?? "";
+        return _abTest != null;
+    }
+
+    public void ReportEvent(string name, string jsonParameters) =>
+        Add(new AnalyticsReport(AnalyticsSdk.EventParams, AnalyticsReportKind.Event, name, ParameterText: jsonParameters));
+
+    public void ReportEvent(string name, IReadOnlyDictionary<string, string> parameters) =>
+        Add(new AnalyticsReport(AnalyticsSdk.EventParams, AnalyticsReportKind.Event, name, Parameters: Copy(parameters)));
+
+    public void TrackEvent(string name, IReadOnlyDictionary<string, string> values) =>
+        Add(new AnalyticsReport(AnalyticsSdk.Attribution, AnalyticsReportKind.Event, name, Parameters: Copy(values)));
+
+    public void Dispose() => _file?.Dispose();
+
+    // The caller may reuse its map; the report must keep what was sent.
+    private static Dictionary<string, string> Copy(IReadOnlyDictionary<string, string> map) => new(map);
+
+    private void Add(AnalyticsReport report)
+    {
+        _reports.Add(report);
+        _file?.Append(report);
+    }
+}

@@ -1,0 +1,86 @@
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Platform;
+
+namespace GlyphMerge.Game.Tests.Services;
+
+public sealed class LocalAnalyticsFileTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "glyphmerge-tests", Guid.NewGuid().ToString("N"));
+
+    public LocalAnalyticsFileTests() => Directory.CreateDirectory(_dataDirectory);
+
+    private string FilePath => Path.Combine(_dataDirectory, "analytics.jsonl");
+
+    [Fact]
+    public void Every_report_is_one_json_line_and_a_later_run_appends()
+    {
+        var log = new RecordingLog();
+        using (var first = new LocalAnalytics(_dataDirectory, log))
+        {
+            first.NewDesignEvent("Level started:Level 7:D D3");
+            first.ReportEvent("Level started", "{\"Level 7\":\"D D3\"}");
+        }
+        using (var second = new LocalAnalytics(_dataDirectory, log))
+        {
+            second.ReportEvent("Shop opened", new Dictionary<string, string> { ["D "] = "D3" });
+            second.TrackEvent("ga_config_name", new Dictionary<string, string> { ["ab_testing_id"] = "exp", ["ab_testing_variant"] = "1" });
+            second.NewAdEvent("Show", "RewardedVideo", "LocalAds", "LuckyBox");
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                """{"sdk":"DesignEvents","kind":"DesignEvent","name":"Level started:Level 7:D D3"}""",
+                """{"sdk":"EventParams","kind":"Event","name":"Level started","parameterText":"{\"Level 7\":\"D D3\"}"}""",
+                """{"sdk":"EventParams","kind":"Event","name":"Shop opened","parameters":{"D ":"D3"}}""",
+                """{"sdk":"Attribution","kind":"Event","name":"ga_config_name","parameters":{"ab_testing_id":"exp","ab_testing_variant":"1"}}""",
+                """{"sdk":"DesignEvents","kind":"AdEvent","name":"Show","parameters":{"adType":"RewardedVideo","network":"LocalAds","placement":"LuckyBox"}}""",
+            },
+            File.ReadAllLines(FilePath));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Lines_reach_the_file_as_they_are_sent()
+    {
+        using var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog());
+        analytics.NewDesignEvent("Game loaded:Level 1:D D0");
+
+        using var reader = new StreamReader(new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.Contains("Game loaded", reader.ReadToEnd());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_logged_once_and_reports_stay_in_memory()
+    {
+        var log = new RecordingLog();
+        using var analytics = new LocalAnalytics(Path.Combine(_dataDirectory, "missing"), log);
+        analytics.NewDesignEvent("a");
+        analytics.ReportEvent("b", "{}");
+
+        Assert.Contains("analytics.jsonl", Assert.Single(log.Lines));
+        Assert.Equal(new[] { "a", "b" }, analytics.Reports.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void Remote_values_are_only_those_given()
+    {
+        using var analytics = new LocalAnalytics(null, new RecordingLog(), new Dictionary<string, string> { ["Inters"] = "Hard" });
+
+        Assert.Equal("Hard", analytics.GetRemoteConfigValue("Inters", "Light"));
+        Assert.Equal("3", analytics.GetRemoteConfigValue("RateUs", "3"));
+        Assert.False(analytics.TryGetAbTesting(out _, out _));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
