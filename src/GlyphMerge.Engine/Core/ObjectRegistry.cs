@@ -106,7 +106,7 @@ internal sealed class ObjectRegistry
     public void PropagateActivation(GameObject gameObject, bool active)
     {
         _scratch.Clear();
-        CollectAffected(gameObject, _scratch);
+        CollectAffected(gameObject, _scratch, root: true);
         foreach (var c in _scratch)
         {
             if (active)
@@ -145,9 +145,9 @@ internal sealed class ObjectRegistry
     }
 
     // Children whose own flag keeps them inactive are not affected by a parent's change.
-    private static void CollectAffected(GameObject gameObject, List<Component> into)
+    private static void CollectAffected(GameObject gameObject, List<Component> into, bool root)
     {
-        if (!gameObject.ActiveSelf)
+        if (!root && !gameObject.ActiveSelf)
         {
             return;
         }
@@ -160,7 +160,7 @@ internal sealed class ObjectRegistry
         }
         foreach (var child in gameObject.Transform.Children)
         {
-            CollectAffected(child.GameObject, into);
+            CollectAffected(child.GameObject, into, root: false);
         }
     }
 

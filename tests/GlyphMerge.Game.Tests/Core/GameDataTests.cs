@@ -84,7 +84,8 @@ public sealed class GameDataTests
     [InlineData(19, 2)]
     [InlineData(20, 0)]
     [InlineData(24, 0)]
-    [InlineData(35, 1)]
+    [InlineData(30, 2)]
+    [InlineData(35, 0)]
     public void Bosses_take_turns_every_five_levels(int level, int expectedIndex)
     {
         using var factory = new SessionFactory().Saved(s => s.SetInt("LevelNumber", level));
