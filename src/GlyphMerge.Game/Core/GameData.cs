@@ -39,8 +39,11 @@ public sealed partial class GameData : Component
     public FreeCoupon FreeCoupon = null!;
     public GameObject[] LobbyEnvironments = Array.Empty<GameObject>();
     public UnitsHandler? UnitsHandler;
+    public UnitSpotsHandler? UnitSpotsHandler;
     public BubbleUnitOffer? BubbleUnitOffer;
+    public Tutorial? Tutorial;
     public TrashCanButton? TrashCanButton;
+    public Storage? Storage;
     public Sprite? PresentGreenIcon;
     public Sprite? LuckyBoxIcon;
     public Sprite? CompletedLevelIcon;

@@ -1,0 +1,131 @@
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Services;
+
+namespace GlyphMerge.Game.Units;
+
+public sealed partial class InputHandler
+{
+    private void Release()
+    {
+        if (_unit == null)
+        {
+            ReleaseWithoutUnit();
+            return;
+        }
+        var hub = GameData.Instance!;
+        var unit = _unit;
+        var from = _unitSpotPrev!;
+        unit.StopFollowingCursor();
+        hub.TrashCanButton?.OnUnitDropped();
+        hub.UnitSpotsHandler?.DeselectAllSpots();
+
+        if (IsPointerOverTrashCan())
+        {
+            from.RemoveUnit();
+            unit.RemovedToTrash();
+            _unit = null;
+            _movingUnit = false;
+            ClearGesture();
+            return;
+        }
+        _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
+        World.Physics.RaycastAll(_ray, _hits, DragDistance);
+        if (_hits.Count == 0)
+        {
+            Log.Info("hits.Length == 0");
+            from.ReturnUnit(unit);
+        }
+        else
+        {
+            Drop(unit, from);
+        }
+        ClearGesture();
+    }
+
+    private void Drop(Unit unit, UnitSpot from)
+    {
+        var returned = false;
+        foreach (var hit in _hits)
+        {
+            var spot = hit.Transform.GameObject.GetComponent<UnitSpot>();
+            if (spot == null)
+            {
+                continue;
+            }
+            if (!spot.Occupied())
+            {
+                from.RemoveUnit();
+                spot.PlaceUnit(unit);
+                return;
+            }
+            if (spot.HasUnit() && !spot.IsOccupied)
+            {
+                MergeOrSwap(unit, from, spot, spot.Unit!);
+                return;
+            }
+            from.ReturnUnit(unit);
+            returned = true;
+        }
+        if (!returned)
+        {
+            from.ReturnUnit(unit);
+        }
+    }
+
+    private void MergeOrSwap(Unit held, UnitSpot from, UnitSpot to, Unit other)
+    {
+        var hub = GameData.Instance!;
+        _nextUnitType = hub.UnitsHandler?.NextUnitType(held.UnitType) ?? UnitType.None;
+        if (_nextUnitType == UnitType.None)
+        {
+            from.ReturnUnit(held);
+            return;
+        }
+        if (other.UnitState != UnitState.PickedUp && other.UnitType == held.UnitType && other.Initialized)
+        {
+            var level = held.Level;
+            other.OnMerged();
+            held.OnMerged();
+            to.RemoveUnit();
+            from.RemoveUnit();
+            hub.UnitsHandler!.CreateUnit(_nextUnitType, to, present: false, save: true, luckyBox: false, showCardOffer: true);
+            hub.CheckPresent_BubbleOfferSpawn(from);
+            Analytics.Instance?.SendUnitTierEvent("Units Merged", level + 1);
+            return;
+        }
+        to.RemoveUnit();
+        to.PlaceUnit(held);
+        from.RemoveUnit();
+        from.PlaceUnit(other);
+        held.OnDropped();
+        other.OnDropped();
+    }
+
+    private void ReleaseWithoutUnit()
+    {
+        _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
+        World.Physics.RaycastAll(_ray, _hits, DragDistance);
+        foreach (var hit in _hits)
+        {
+            var unit = hit.Transform.GameObject.GetComponent<Unit>();
+            if (unit is { IsBubble: true })
+            {
+                if (_clickedBubble)
+                {
+                    GameData.Instance?.BubbleUnitOffer?.Show();
+                }
+                break;
+            }
+        }
+        _clickedBubble = false;
+    }
+
+    private void ClearGesture()
+    {
+        _clickedBubble = false;
+        _pointingUnit = false;
+        _movingUnit = false;
+        _unit = null;
+    }
+}

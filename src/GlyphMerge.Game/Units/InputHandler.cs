@@ -1,0 +1,177 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Physics;
+using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers.TimedPresent;
+using GlyphMerge.Game.Services;
+
+namespace GlyphMerge.Game.Units;
+
+/// <summary>
+/// Turns the pointer into the board's gestures while the level is being prepared: tap a present or an
+/// offer, pick up a unit, drag it over the cells, and drop it to move, swap, merge or sell it.
+/// </summary>
+public sealed partial class InputHandler : Component
+{
+    private const float PressDistance = 100f;
+    private const float DragDistance = 200f;
+    private const float MovedThresholdSquared = 0.02f;
+
+    private int _uiLayer;
+    private int _trashCan;
+    private Camera? _mainCamera;
+    private Unit? _unit;
+    private UnitType _nextUnitType;
+    private UnitSpot? _unitSpotPrev;
+    private Ray _ray;
+    private RaycastHit _hit;
+    private Vector3 _lastMousePos;
+    private bool _pointingUnit;
+    private bool _movingUnit;
+    private bool _clickedBubble;
+    private bool _firstTouchDetected;
+    private readonly List<RaycastHit> _hits = new();
+
+    /// <summary>The unit being held, if any.</summary>
+    public Unit? HeldUnit => _unit;
+
+    protected override void Start()
+    {
+        _mainCamera = GameData.Instance?.LevelCamera;
+        _uiLayer = Layers.NameToLayer("UI");
+        _trashCan = Layers.NameToLayer("TrashCan");
+    }
+
+    protected override void Update()
+    {
+        if (GameData.Instance?.GameState != GameState.LevelPrepare || _mainCamera == null)
+        {
+            return;
+        }
+        if (Input.GetMouseButtonDown(0))
+        {
+            Press();
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            Hold();
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            Release();
+        }
+    }
+
+    public bool IsPointerOverUIObject() => World.Ui.IsPointerOverLayer(Input.PointerPosition, 1 << _uiLayer);
+
+    public bool IsPointerOverTrashCan() => World.Ui.IsPointerOverLayer(Input.PointerPosition, 1 << _trashCan);
+
+    private void Press()
+    {
+        if (!_firstTouchDetected)
+        {
+            _firstTouchDetected = true;
+            if (Analytics.Instance == null)
+            {
+                Log.Info("[InputHandler] Analytics.Instance == null");
+            }
+            else
+            {
+                Analytics.Instance.SendEventOnLevel("Game started");
+            }
+        }
+        if (IsPointerOverUIObject())
+        {
+            return;
+        }
+        _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
+        _lastMousePos = Input.MousePosition;
+        if (!World.Physics.Raycast(_ray, out _hit, PressDistance))
+        {
+            return;
+        }
+        var unit = _hit.Transform.GameObject.GetComponent<Unit>();
+        if (unit != null)
+        {
+            PressUnit(unit);
+            return;
+        }
+        var present = _hit.Transform.GameObject.GetComponent<PresentTimerOffer>();
+        if (present != null)
+        {
+            present.OnClickedPresent();
+            present.OnClickedPresentEvent();
+        }
+    }
+
+    private void PressUnit(Unit unit)
+    {
+        var hub = GameData.Instance!;
+        if (unit.IsPresent)
+        {
+            unit.OpenPresent(true);
+            if (hub.Tutorial is { } tutorial && !tutorial.IsMergeTutorShown())
+            {
+                hub.UnitsHandler?.CheckMergeTutor();
+            }
+            return;
+        }
+        if (unit.IsBubble)
+        {
+            _clickedBubble = true;
+            return;
+        }
+        unit.OnPickedUp();
+        _pointingUnit = true;
+        _unit = unit;
+        _unitSpotPrev = unit.UnitSpot;
+        _unitSpotPrev?.ShowGreenHighlight();
+        if (hub.Tutorial is { TutorShowing: true } shown && unit.Level == 1)
+        {
+            shown.StopTutor();
+        }
+        hub.TrashCanButton?.OnUnitPicked();
+    }
+
+    private void Hold()
+    {
+        if (_unit == null)
+        {
+            return;
+        }
+        var pointer = Input.MousePosition;
+        var moved = Vector3.DistanceSquared(pointer, _lastMousePos) > MovedThresholdSquared;
+        if (_pointingUnit && !_movingUnit && moved)
+        {
+            _unit.StartFollowingCursor();
+            _pointingUnit = false;
+            _movingUnit = true;
+        }
+        if (moved)
+        {
+            _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
+            World.Physics.RaycastAll(_ray, _hits, DragDistance);
+            var spots = GameData.Instance!.UnitSpotsHandler;
+            spots?.DeselectAllSpots();
+            foreach (var hit in _hits)
+            {
+                hit.Transform.GameObject.GetComponent<UnitSpot>()?.ShowGreenHighlight();
+            }
+        }
+        _lastMousePos = pointer;
+        var trash = GameData.Instance!.TrashCanButton;
+        if (trash != null)
+        {
+            if (IsPointerOverTrashCan())
+            {
+                trash.Select();
+            }
+            else
+            {
+                trash.Deselect();
+            }
+        }
+    }
+}
