@@ -21,6 +21,7 @@ internal sealed class ObjectRegistry
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _scratch = new();
+    private readonly Stack<List<Component>> _listPool = new();
     private long _nextCreationIndex;
     private bool _removedAny;
 
@@ -105,9 +106,10 @@ internal sealed class ObjectRegistry
 
     public void PropagateActivation(GameObject gameObject, bool active)
     {
-        _scratch.Clear();
-        CollectAffected(gameObject, _scratch, root: true);
-        foreach (var c in _scratch)
+        // Hooks may activate other objects while this runs, so each call takes its own list.
+        var affected = _listPool.Count > 0 ? _listPool.Pop() : new List<Component>();
+        CollectAffected(gameObject, affected, root: true);
+        foreach (var c in affected)
         {
             if (active)
             {
@@ -128,6 +130,8 @@ internal sealed class ObjectRegistry
                 Disable(c);
             }
         }
+        affected.Clear();
+        _listPool.Push(affected);
         if (!active)
         {
             _world.Routines.StopAllOf(gameObject);

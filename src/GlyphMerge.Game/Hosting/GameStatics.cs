@@ -2,6 +2,7 @@ using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.UI;
+using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Hosting;
 
@@ -14,5 +15,6 @@ internal static class GameStatics
         LevelsHandler.ResetStatics();
         UIHandler.ResetStatics();
         Analytics.ResetStatics();
+        UnitsHandler.ResetStatics();
     }
 }

@@ -40,6 +40,13 @@ public sealed class LevelsHandler : Component
         CurrentLevelNumber = stored;
     }
 
+    protected override void Start()
+    {
+        var ui = UIHandler.Instance;
+        ui?.ShowLobbyButtons();
+        ui?.UpdateLevelDisplay();
+    }
+
     /// <summary>Abandons the attempt and returns to the lobby; the level number stays.</summary>
     public void ResetLevel()
     {
@@ -48,6 +55,7 @@ public sealed class LevelsHandler : Component
         ui?.UpdateLevelDisplay();
         var hub = GameData.Instance;
         hub?.SetGameState(GameState.Lobby);
+        hub?.UnitsHandler?.ResetUnitsOnStart();
         hub?.ResetMoneyCollectedOnLevel();
     }
 }

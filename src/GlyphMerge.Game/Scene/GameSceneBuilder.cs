@@ -17,9 +17,11 @@ public static class GameSceneBuilder
 
         new GameObject("LevelsHandler").AddComponent<LevelsHandler>();
 
+        hub.UnitDatas = UnitCatalogue.Build();
         hub.LevelCamera = WorldDecor.BuildCamera();
         hub.LobbyEnvironments = new[] { WorldDecor.BuildLobbyEnvironment() };
         WorldDecor.BuildGround(world);
+        BoardBuilder.Build(hub);
 
         var canvas = HudBuilder.BuildCanvas();
         ScreensBuilder.Build(canvas, hub);

@@ -11,7 +11,7 @@ public static class ScreensBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static void Build(Transform canvas, GameData hub)
@@ -26,10 +26,13 @@ public static class ScreensBuilder
         UiFactory.Button("StartLevelButton", lobby.Transform, "PLAY", GamePalette.Play, Bottom, new Vector2(0f, 260f), new Vector2(560f, 190f), hub.StartLevelButton, 96f);
 
         var level = UiFactory.Screen("LevelScreen", screens.Transform);
-        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(0f, -230f), new Vector2(700f, 110f));
-        var fight = UiFactory.Button("FightButton", level.Transform, "FIGHT", GamePalette.Fight, Bottom, new Vector2(0f, 230f), new Vector2(520f, 180f), hub.StartFightButton, 92f);
+        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(0f, -240f), new Vector2(600f, 110f));
+        var fight = UiFactory.Button("FightButton", level.Transform, "FIGHT", GamePalette.Fight, Bottom, new Vector2(260f, 190f), new Vector2(430f, 210f), hub.StartFightButton, 92f);
         fight.AddClickHandler(hub.FightButtonClick);
-        var home = UiFactory.Button("HomeButton", level.Transform, "HOME", GamePalette.Home, BottomLeft, new Vector2(150f, 230f), new Vector2(220f, 150f), hub.HomeButton, 56f);
+        var home = UiFactory.Button("HomeButton", level.Transform, "HOME", GamePalette.Home, TopLeft, new Vector2(120f, -240f), new Vector2(190f, 110f), hub.HomeButton, 50f);
+        handler._buyUnitButton = LevelControlsBuilder.BuildBuyButton(level.Transform, hub);
+        hub.UnitsHandler!._buyUnitButton = handler._buyUnitButton;
+        hub.TrashCanButton = LevelControlsBuilder.BuildTrashCan(level.Transform);
 
         handler._lobbyScreen = lobby;
         handler._levelScreen = level;

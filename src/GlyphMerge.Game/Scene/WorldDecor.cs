@@ -24,38 +24,28 @@ public static class WorldDecor
     {
         world.Render.SkyTop = Color.FromHex(0x5BA7F0);
         world.Render.SkyBottom = Color.FromHex(0xCFE8FF);
-        Shape("Ground", null, Engine.Rendering.Shape.Cube, GamePalette.Ground, new Vector3(0f, -0.25f, 20f), new Vector3(40f, 0.5f, 80f));
+        ShapeFactory.Add(null, "Ground", Shape.Cube, GamePalette.Ground, new Vector3(0f, -0.25f, 20f), new Vector3(40f, 0.5f, 80f));
     }
 
     public static GameObject BuildLobbyEnvironment()
     {
         var root = new GameObject("LobbyEnvironment");
         var t = root.Transform;
-        Shape("Keep", t, Engine.Rendering.Shape.Cube, GamePalette.Stone, new Vector3(0f, 2f, 12f), new Vector3(5f, 4f, 4f));
-        Shape("KeepRoof", t, Engine.Rendering.Shape.Cone, GamePalette.Roof, new Vector3(0f, 5f, 12f), new Vector3(4.5f, 2.5f, 4.5f));
+        ShapeFactory.Add(t, "Keep", Shape.Cube, GamePalette.Stone, new Vector3(0f, 2f, 12f), new Vector3(5f, 4f, 4f));
+        ShapeFactory.Add(t, "KeepRoof", Shape.Cone, GamePalette.Roof, new Vector3(0f, 5f, 12f), new Vector3(4.5f, 2.5f, 4.5f));
         for (var i = 0; i < 2; i++)
         {
             var x = i == 0 ? -4f : 4f;
-            Shape("Tower" + i, t, Engine.Rendering.Shape.Cylinder, GamePalette.Stone, new Vector3(x, 2.5f, 12f), new Vector3(1.8f, 5f, 1.8f));
-            Shape("TowerRoof" + i, t, Engine.Rendering.Shape.Cone, GamePalette.Roof, new Vector3(x, 5.8f, 12f), new Vector3(2.2f, 1.8f, 2.2f));
+            ShapeFactory.Add(t, "Tower" + i, Shape.Cylinder, GamePalette.Stone, new Vector3(x, 2.5f, 12f), new Vector3(1.8f, 5f, 1.8f));
+            ShapeFactory.Add(t, "TowerRoof" + i, Shape.Cone, GamePalette.Roof, new Vector3(x, 5.8f, 12f), new Vector3(2.2f, 1.8f, 2.2f));
         }
         for (var i = 0; i < 6; i++)
         {
             var x = -9f + i * 3.6f;
             var z = 6f + (i % 2) * 3f;
-            Shape("Trunk" + i, t, Engine.Rendering.Shape.Cylinder, GamePalette.Trunk, new Vector3(x, 0.6f, z), new Vector3(0.4f, 1.2f, 0.4f));
-            Shape("Crown" + i, t, Engine.Rendering.Shape.Sphere, GamePalette.Leaves, new Vector3(x, 1.8f, z), new Vector3(1.6f, 1.6f, 1.6f));
+            ShapeFactory.Add(t, "Trunk" + i, Shape.Cylinder, GamePalette.Trunk, new Vector3(x, 0.6f, z), new Vector3(0.4f, 1.2f, 0.4f));
+            ShapeFactory.Add(t, "Crown" + i, Shape.Sphere, GamePalette.Leaves, new Vector3(x, 1.8f, z), new Vector3(1.6f, 1.6f, 1.6f));
         }
         return root;
-    }
-
-    private static void Shape(string name, Transform? parent, Shape shape, Color color, Vector3 position, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
     }
 }

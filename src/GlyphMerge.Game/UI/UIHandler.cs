@@ -5,6 +5,7 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.UI;
 
@@ -23,6 +24,7 @@ public sealed class UIHandler : Component
     internal GameObject? _lobbyScreen;
     internal GameObject? _levelScreen;
     internal CanvasGroup? _lobbyCanvasGroup;
+    internal BuyUnitButton? _buyUnitButton;
 
     private Action<GameState>? _onGameStateChanged;
     private Action? _disableLobbyScreen;
@@ -30,6 +32,8 @@ public sealed class UIHandler : Component
     public static UIHandler? Instance { get; private set; }
 
     public bool PopupShown { get; private set; }
+
+    public BuyUnitButton? BuyUnitButton => _buyUnitButton;
 
     internal static void ResetStatics() => Instance = null;
 
@@ -110,6 +114,11 @@ public sealed class UIHandler : Component
         }
         _levelScreen?.SetActive(true);
         UpdateLevelDisplay();
+        var hub = GameData.Instance;
+        if (hub?.Tutorial is { } tutorial && !tutorial.IsMergeTutorShown())
+        {
+            hub.UnitsHandler?.CheckMergeTutor();
+        }
         SetLobbyEnvironment(false);
     }
 
@@ -122,6 +131,19 @@ public sealed class UIHandler : Component
             World.Tweens.Kill(button);
             button.ScaleTo(new Vector3(1f, 1f, 0f), _speed).SetEase(Ease.Linear);
         }
+        var hub = GameData.Instance;
+        if (hub != null && _buyUnitButton != null)
+        {
+            if (hub.IsFirstFightStarted())
+            {
+                _buyUnitButton.Show();
+            }
+            else
+            {
+                _buyUnitButton.Hide();
+            }
+        }
+        hub?.TrashCanButton?.ShowButton();
         _lobbyButton?.SetActive(true);
     }
 

@@ -63,7 +63,7 @@ public sealed class GameDataTests
     [Fact]
     public void The_fight_button_on_an_empty_board_does_nothing_but_report_the_press()
     {
-        using var factory = new SessionFactory();
+        using var factory = new SessionFactory().Saved(s => s.SetInt("FirstUnit", 1));
         using var session = factory.Start();
         session.Step(40);
         session.Press("FightButton");
