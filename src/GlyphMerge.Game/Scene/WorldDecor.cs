@@ -7,8 +7,8 @@ namespace GlyphMerge.Game.Scene;
 /// <summary>The camera, the ground and the lobby scenery.</summary>
 public static class WorldDecor
 {
-    public static readonly Vector3 CameraStart = new(0f, 11f, -12f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0f, 4f);
+    public static readonly Vector3 CameraStart = new(0f, 13f, -17f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, 2f);
 
     public static Camera BuildCamera()
     {

@@ -1,0 +1,26 @@
+using System.Numerics;
+using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Tests.Units;
+
+/// <summary>Finds cells and their units on the screen, so tests can press and drag where a player would.</summary>
+internal static class BoardDriver
+{
+    public static UnitSpot Cell(this GameSession session, int index) => session.Hub.UnitSpotsHandler!.UnitSpots[index];
+
+    public static Unit? UnitOn(this GameSession session, int index) => session.Cell(index).Unit;
+
+    /// <summary>Where a unit standing on the cell shows: a little above the cell, on the letter.</summary>
+    public static Vector2 CellPoint(this GameSession session, int index) =>
+        session.ScreenPoint(session.Cell(index).UnitPoint.Position + new Vector3(0f, 0.6f, 0f));
+
+    public static void DragCell(this GameSession session, int from, int to) => session.Drag(session.CellPoint(from), session.CellPoint(to));
+
+    /// <summary>The centre of any visible interface object, button or not.</summary>
+    public static Vector2 ButtonCenterOf(this GameSession session, string name) =>
+        session.World.Ui.CanvasToScreen(session.World.Find(name)!.RectTransform.DrawnRect.Center);
+
+    public static UnitType[] Board(this GameSession session) =>
+        session.Hub.UnitSpotsHandler!.UnitSpots.Select(s => s.Unit?.UnitType ?? UnitType.None).ToArray();
+}

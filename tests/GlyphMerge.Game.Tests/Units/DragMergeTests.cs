@@ -1,0 +1,131 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Physics;
+using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Tests.Units;
+
+[Collection("World")]
+public sealed class DragMergeTests
+{
+    private static SessionFactory Board(params (int Cell, string Kind)[] cells) => new SessionFactory().Saved(s =>
+    {
+        s.SetInt("FirstUnit", 1);
+        foreach (var (cell, kind) in cells)
+        {
+            s.SetString("Spot_" + cell, kind);
+        }
+    });
+
+    [Fact]
+    public void Dragging_one_letter_onto_an_equal_one_merges_them_into_the_next_letter_on_the_target()
+    {
+        using var factory = Board((0, "Unit_05"), (1, "Unit_05"));
+        using var session = factory.Start();
+
+        session.DragCell(0, 1);
+        session.Step(30);
+
+        Assert.Null(session.UnitOn(0));
+        Assert.Equal(UnitType.Unit_06, session.UnitOn(1)!.UnitType);
+        Assert.Single(session.Hub.UnitsHandler!.UnitsOnField);
+        Assert.Contains(session.AnalyticsReports, r => r.Name == "Units Merged:Tier 6:Level 1:D0");
+        Assert.Equal("Unit_06", session.Store.GetString("Spot_1"));
+        Assert.False(session.Store.HasKey("Spot_0"));
+    }
+
+    [Theory]
+    [InlineData("Unit_26")]
+    [InlineData("Unit_03")]
+    public void A_last_tier_letter_dropped_on_another_letter_goes_back_to_its_cell(string other)
+    {
+        using var factory = Board((0, "Unit_26"), (1, other));
+        using var session = factory.Start();
+        var last = session.UnitOn(0)!;
+
+        session.DragCell(0, 1);
+        session.Step(10);
+
+        Assert.Same(last, session.UnitOn(0));
+        Assert.Equal(session.Cell(0).UnitPoint.Position.X, last.Transform.Position.X, 0.01f);
+        Assert.Equal(other, session.UnitOn(1)!.UnitType.ToString());
+    }
+
+    [Fact]
+    public void Different_letters_swap_cells_and_a_free_cell_takes_the_letter()
+    {
+        using var factory = Board((0, "Unit_02"), (1, "Unit_04"));
+        using var session = factory.Start();
+
+        session.DragCell(0, 1);
+        session.Step(10);
+        Assert.Equal(UnitType.Unit_04, session.UnitOn(0)!.UnitType);
+        Assert.Equal(UnitType.Unit_02, session.UnitOn(1)!.UnitType);
+
+        session.DragCell(1, 3);
+        session.Step(10);
+        Assert.Null(session.UnitOn(1));
+        Assert.Equal(UnitType.Unit_02, session.UnitOn(3)!.UnitType);
+        Assert.Equal(session.Cell(3).UnitPoint.Position.Z, session.UnitOn(3)!.Transform.Position.Z, 0.01f);
+    }
+
+    [Fact]
+    public void A_letter_dropped_on_an_unopened_present_of_its_kind_merges_with_it()
+    {
+        using var factory = Board((0, "Unit_03"));
+        using var session = factory.Start();
+        session.Hub.UnitsHandler!.CreateUnit(UnitType.Unit_03, session.Cell(2), present: true, save: true, luckyBox: false, showCardOffer: false);
+        session.Step(20);
+        Assert.True(session.UnitOn(2)!.IsPresent);
+
+        session.DragCell(0, 2);
+        session.Step(10);
+
+        Assert.Equal(UnitType.Unit_04, session.UnitOn(2)!.UnitType);
+        Assert.False(session.UnitOn(2)!.IsPresent);
+        Assert.Null(session.UnitOn(0));
+    }
+
+    [Fact]
+    public void A_press_over_an_interface_button_does_not_pick_up_the_letter_under_it()
+    {
+        using var factory = Board((0, "Unit_02"), (1, "Unit_02"));
+        using var session = factory.Start();
+        var point = session.CellPoint(0);
+        var canvas = session.World.Find("Canvas")!;
+        var cover = GameObject.CreateUi("Cover", canvas.Transform);
+        cover.Layer = Layers.UI;
+        cover.RectTransform.AnchorMin = cover.RectTransform.AnchorMax = Vector2.Zero;
+        cover.RectTransform.AnchoredPosition = session.World.Ui.ScreenToCanvas(point);
+        cover.RectTransform.SizeDelta = new Vector2(200f, 200f);
+        cover.AddComponent<Image>().Color = Color.White;
+        cover.AddComponent<Button>();
+        session.Step();
+
+        session.DragCell(0, 1);
+        session.Step(10);
+
+        Assert.Equal(UnitType.Unit_02, session.UnitOn(0)!.UnitType);
+        Assert.Equal(UnitType.Unit_02, session.UnitOn(1)!.UnitType);
+        Assert.Equal(UnitState.Idle, session.UnitOn(0)!.UnitState);
+    }
+
+    [Fact]
+    public void Dragging_highlights_the_cell_under_the_pointer_and_releasing_clears_it()
+    {
+        using var factory = Board((0, "Unit_02"));
+        using var session = factory.Start();
+        session.PointerDown(session.CellPoint(0));
+        session.PointerMove(Vector2.Lerp(session.CellPoint(0), session.CellPoint(4), 0.5f));
+        session.PointerMove(session.CellPoint(4));
+
+        Assert.True(session.Cell(4).GameObject.FindInChildren("Highlight")!.ActiveSelf);
+        Assert.True(session.UnitOn(0)!.IsFollowingCursor);
+
+        session.PointerUp(session.CellPoint(4));
+        Assert.All(session.Hub.UnitSpotsHandler!.UnitSpots, s => Assert.False(s.GameObject.FindInChildren("Highlight")!.ActiveSelf));
+        Assert.Equal(UnitType.Unit_02, session.UnitOn(4)!.UnitType);
+    }
+}

@@ -1,0 +1,64 @@
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Tests.Units;
+
+[Collection("World")]
+public sealed class TrashCanTests
+{
+    [Theory]
+    [InlineData("Unit_01", 50f)]
+    [InlineData("Unit_03", 112.5f)]
+    [InlineData("Unit_07", 569.53125f)]
+    public void A_letter_released_over_the_trash_can_pays_its_price_and_shows_it_rising(string kind, float price)
+    {
+        using var factory = new SessionFactory().Saved(s =>
+        {
+            s.SetInt("FirstUnit", 1);
+            s.SetInt("UnlockTrashCan", 1);
+            s.SetString("Spot_0", kind);
+        });
+        using var session = factory.Start();
+        var popup = session.World.Find("CoinPopup", includeInactive: true)!.RectTransform;
+        var startY = popup.AnchoredPosition.Y;
+
+        session.Drag(session.CellPoint(0), session.ButtonCenterOf("TrashCan"));
+
+        Assert.Equal(price, session.Hub.Money.Count, 3);
+        Assert.Null(session.UnitOn(0));
+        Assert.Empty(session.Hub.UnitsHandler!.UnitsOnField);
+        Assert.Equal(CounterText(price), session.World.Find("CoinPopupText")!.GetComponent<TextLabel>()!.Text);
+        session.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.Equal(startY + 150f, popup.AnchoredPosition.Y, 20f);
+        session.Advance(TimeSpan.FromSeconds(0.7));
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal(startY + 300f, popup.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
+    public void The_trash_can_stays_hidden_until_a_placement_leaves_one_free_cell_and_then_stays_unlocked()
+    {
+        using var factory = new SessionFactory().Saved(s =>
+        {
+            s.SetInt("FirstUnit", 1);
+            for (var i = 0; i < 6; i++)
+            {
+                s.SetString("Spot_" + i, "Unit_01");
+            }
+        });
+        using (var session = factory.Start())
+        {
+            session.Step(5);
+            Assert.Null(session.World.Find("TrashCan"));
+            session.Hub.UnitsHandler!.CreateUnit(UnitType.Unit_02, session.Cell(6), present: false, save: true, luckyBox: false, showCardOffer: false);
+            Assert.NotNull(session.World.Find("TrashCan"));
+            Assert.Equal(1, session.Store.GetInt("UnlockTrashCan"));
+            session.Quit();
+        }
+        using var again = factory.Start();
+        again.Step(5);
+        Assert.NotNull(again.World.Find("TrashCan"));
+    }
+
+    private static string CounterText(float price) => GlyphMerge.Game.Core.CounterExtension.Format(price);
+}
