@@ -12,4 +12,11 @@ public sealed class AdManager : Component
     public void ShowInterstitial(string placement)
     {
     }
+
+    public bool IsRewardedAdReady() => false;
+
+    /// <summary>Shows a rewarded video; <paramref name="onReward"/> runs once if and when the video pays.</summary>
+    public void ShowRewarded(string placement, Action onReward)
+    {
+    }
 }
