@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GlyphMerge.Engine.Tweens;
 
 /// <summary>Maps a leg's linear progress (0..1) to eased progress; 0 maps to 0 and 1 to 1 for every ease.</summary>
@@ -5,6 +7,8 @@ public static class EaseFunctions
 {
     private const float BackOvershoot = 1.70158f;
 
+    // Inlined into the tick, where the call would cost as much as the curve.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

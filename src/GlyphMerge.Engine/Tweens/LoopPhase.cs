@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GlyphMerge.Engine.Tweens;
 
 /// <summary>Where a looping timeline stands: which leg, how far along it (already mirrored for a yoyo's way back).</summary>
@@ -8,6 +10,7 @@ internal readonly record struct LoopPhase(long Leg, float Fraction, bool Finishe
     private const double EndSlackSeconds = 1e-6;
 
     /// <summary>The phase <paramref name="playing"/> seconds after the first leg began.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LoopPhase At(double playing, float duration, int loops, LoopType type)
     {
         if (duration <= 0f)
@@ -19,7 +22,7 @@ internal readonly record struct LoopPhase(long Leg, float Fraction, bool Finishe
             return Final(loops, type);
         }
         var legs = playing / duration;
-        var leg = (long)Math.Floor(legs);
+        var leg = (long)legs;
         return Mirror(leg, (float)(legs - leg), finished: false, type);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Timing;
 
@@ -21,6 +22,8 @@ public sealed class TweenEngine
     private readonly List<Action> _callbacks = new();
     private TweenRecord[] _playing = new TweenRecord[64];
     private int _playingCount;
+    private int _loopNext;
+    private int _loopKept;
     private bool _inLoop;
     private bool _runningCallbacks;
 
@@ -47,8 +50,10 @@ public sealed class TweenEngine
         ArgumentNullException.ThrowIfNull(setter);
         var record = Start(target, TweenKind.Float, new Vector4(to, 0f, 0f, 0f), duration);
         record.From = new Vector4(from, 0f, 0f, 0f);
-        record.Setter = setter;
-        record.Invoke = FloatSetterInvoker<TTarget>.Invoke;
+        // Reinterpreted, not converted: a delegate is called through its own method pointer whatever its
+        // static type, and a reference-type argument passes the same way as object. The record only ever
+        // hands this setter the target it was given with, so the call is exactly the typed one, minus a hop.
+        record.Setter = Unsafe.As<Action<object, float>>(setter);
         return new Tween(record);
     }
 
@@ -93,30 +98,21 @@ public sealed class TweenEngine
 
     internal void Tick()
     {
-        var gameNow = _time.Time;
-        var realNow = _time.UnscaledTime;
-        var playing = _playing;
         var count = _playingCount;
-        var kept = 0;
+        _loopNext = 0;
+        _loopKept = 0;
         _inLoop = true;
         try
         {
-            for (var i = 0; i < count; i++)
+            while (_loopNext < count)
             {
-                var record = playing[i];
-                if (!StaysListed(record))
+                try
                 {
-                    continue;
+                    StepPlaying(count, _time.Time, _time.UnscaledTime);
                 }
-                Step(record, record.RealTime ? realNow : gameNow);
-                if (record.State == RecordState.Alive)
+                catch (Exception ex)
                 {
-                    playing[kept++] = record;
-                }
-                else
-                {
-                    record.Listed = false;
-                    _pool.Return(record);
+                    DropFailed(_playing[_loopNext++], ex);
                 }
             }
         }
@@ -124,8 +120,8 @@ public sealed class TweenEngine
         {
             _inLoop = false;
         }
-        Array.Clear(playing, kept, count - kept);
-        _playingCount = kept;
+        Array.Clear(_playing, _loopKept, count - _loopKept);
+        _playingCount = _loopKept;
         foreach (var record in _startedInLoop)
         {
             if (StaysListed(record))
@@ -257,28 +253,66 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>
+    /// Steps the play list from <see cref="_loopNext"/>, moving the records that stay to the front. The
+    /// position lives in fields, and the exception handler in the caller, so that a tween that throws can be
+    /// skipped without an exception frame around each tween.
+    /// </summary>
+    private void StepPlaying(int count, double gameNow, double realNow)
+    {
+        var playing = _playing;
+        var kept = _loopKept;
+        for (var next = _loopNext; next < count; next++)
+        {
+            _loopNext = next;
+            _loopKept = kept;
+            var record = playing[next];
+            if (!StaysListed(record))
+            {
+                continue;
+            }
+            Step(record, record.RealTime ? realNow : gameNow);
+            if (record.State == RecordState.Alive)
+            {
+                // Skipping the store while nothing has left the list spares a GC write barrier per tween.
+                if (kept != next)
+                {
+                    playing[kept] = record;
+                }
+                kept++;
+            }
+            else
+            {
+                record.Listed = false;
+                _pool.Return(record);
+            }
+        }
+        _loopNext = count;
+        _loopKept = kept;
+    }
+
+    private void DropFailed(TweenRecord failed, Exception ex)
+    {
+        _log.Error($"Tween on '{failed.Target}' failed and was killed: {ex}");
+        if (failed.State == RecordState.Alive)
+        {
+            Release(failed);
+        }
+        failed.Listed = false;
+        _pool.Return(failed);
+    }
+
     private void Step(TweenRecord record, double now)
     {
         var version = record.Version;
-        try
+        if (TweenTargets.IsGone(record.TargetKind, record.Target))
         {
-            if (TweenTargets.IsGone(record.TargetKind, record.Target))
-            {
-                Release(record);
-            }
-            else if (record.Advance(now - record.StartTime) && record.Version == version)
-            {
-                Queue(record.Completed);
-                Release(record);
-            }
+            Release(record);
         }
-        catch (Exception ex)
+        else if (record.Advance(now - record.StartTime) && record.Version == version)
         {
-            _log.Error($"Tween on '{record.Target}' failed and was killed: {ex}");
-            if (record.Version == version)
-            {
-                Release(record);
-            }
+            Queue(record.Completed);
+            Release(record);
         }
     }
 

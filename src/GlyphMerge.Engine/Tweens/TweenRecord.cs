@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace GlyphMerge.Engine.Tweens;
 
@@ -43,8 +44,8 @@ internal sealed class TweenRecord
     public double StartTime;
 
     public object? Target;
-    public Delegate? Setter;
-    public Action<object, Delegate, float>? Invoke;
+    /// <summary>The float tween's setter, stored under its target-erased type (see <see cref="TweenEngine.To{TTarget}"/>).</summary>
+    public Action<object, float>? Setter;
     public Action? Completed;
 
     /// <summary>The sequence driving this tween, if any.</summary>
@@ -89,20 +90,24 @@ internal sealed class TweenRecord
     {
         Target = null;
         Setter = null;
-        Invoke = null;
         Completed = null;
         Parent = null;
     }
 
     /// <summary>Plays to <paramref name="elapsed"/> seconds after the start (delay included); true once it has finished.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // the tick's per-tween path
     public bool Advance(double elapsed)
     {
         var playing = elapsed - Delay;
-        if (playing < 0 && !Started)
+        if (playing < 0)
         {
-            return false;
+            if (!Started)
+            {
+                return false;
+            }
+            playing = 0;
         }
-        var phase = LoopPhase.At(Math.Max(playing, 0), Duration, Loops, LoopType);
+        var phase = LoopPhase.At(playing, Duration, Loops, LoopType);
         Play(phase);
         return phase.Finished;
     }
@@ -119,6 +124,15 @@ internal sealed class TweenRecord
             Started = true;
             TweenValues.Capture(this);
         }
-        TweenValues.Apply(this, EaseFunctions.Evaluate(Ease, phase.Fraction));
+        var eased = EaseFunctions.Evaluate(Ease, phase.Fraction);
+        if (Kind == TweenKind.Float)
+        {
+            // The hot case: a direct call, without the switch over property kinds.
+            Setter!(Target!, From.X + (End.X - From.X) * eased);
+        }
+        else
+        {
+            TweenValues.Apply(this, eased);
+        }
     }
 }

@@ -23,6 +23,7 @@ internal static class TweenTargets
     };
 
     /// <summary>Whether the scene object behind the target has been destroyed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsGone(TweenTarget kind, object? target) => kind switch
     {
         TweenTarget.Component => Unsafe.As<Component>(target!).IsDestroyed,

@@ -63,14 +63,12 @@ internal static class TweenValues
         r.End = r.Relative ? r.From + r.To : r.To;
     }
 
+    /// <summary>Writes the value at <paramref name="eased"/> progress; float tweens call their setter directly instead.</summary>
     public static void Apply(TweenRecord r, float eased)
     {
         var v = Vector4.Lerp(r.From, r.End, eased);
         switch (r.Kind)
         {
-            case TweenKind.Float:
-                r.Invoke!(r.Target!, r.Setter!, v.X);
-                break;
             case TweenKind.Position:
                 AsTransform(r).Position = Xyz(v);
                 break;

@@ -159,22 +159,23 @@ public sealed class TweenLifecycleTests
     public void A_tween_whose_setter_throws_is_killed_and_logged_while_the_others_go_on()
     {
         using var rig = new TweenRig();
-        var probe = new Probe();
-        var broken = rig.Tweens.To(probe, 0f, 1f, 1f, static (_, v) =>
+        var (before, after) = (new Probe(), new Probe());
+        rig.Tweens.To(before, 0f, 10f, 2f, Probe.Set).SetEase(Ease.Linear);
+        var broken = rig.Tweens.To(new Probe(), 0f, 1f, 1f, static (_, v) =>
         {
             if (v > 0.5f)
             {
                 throw new InvalidOperationException("boom");
             }
         });
-        var healthy = rig.Tweens.To(probe, 0f, 10f, 2f, Probe.Set).SetEase(Ease.Linear);
+        rig.Tweens.To(after, 0f, 10f, 2f, Probe.Set).SetEase(Ease.Linear);
 
         rig.RunFor(1.0);
         Assert.False(broken.IsActive);
-        Assert.True(healthy.IsActive);
-        Assert.Contains(rig.Log.Lines, line => line.Contains("boom"));
+        Assert.Single(rig.Log.Lines, line => line.Contains("boom"));
+        Assert.Equal(2, rig.Tweens.ActiveCount);
         rig.RunFor(1.0);
-        Assert.Equal(10f, probe.Value, 4);
+        Assert.Equal((10f, 10f), (before.Value, after.Value));
     }
 
     [Fact]

@@ -1,0 +1,30 @@
+using BenchmarkDotNet.Attributes;
+
+namespace GlyphMerge.Benchmarks.Tweens;
+
+/// <summary>
+/// One frame of an otherwise empty world running 64,000 endless float tweens; the figure is per tween, so
+/// times 64,000 it is the whole update.
+/// </summary>
+[MemoryDiagnoser]
+public class TweenUpdateBenchmarks
+{
+    private TweenBench _bench = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _bench = new TweenBench();
+        _bench.StartFloatTweens();
+        for (var i = 0; i < 10; i++)
+        {
+            _bench.World.Step(1f / 60f);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = TweenBench.Count)]
+    public void Update64000FloatTweens() => _bench.World.Step(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => _bench.Dispose();
+}
