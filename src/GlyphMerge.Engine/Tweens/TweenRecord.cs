@@ -57,10 +57,11 @@ internal sealed class TweenRecord
     /// <summary>Kept with the record across reuse so a warm pool builds sequences without allocating.</summary>
     public SequenceTimeline? Timeline;
 
-    /// <summary>The requested value; after the start is captured, <see cref="End"/> is what is reached.</summary>
-    public Vector4 To;
     public Vector4 From;
     public Vector4 End;
+
+    /// <summary>The requested value; after the start is captured, <see cref="End"/> is what is reached.</summary>
+    public Vector4 To;
 
     public TweenRecord(TweenEngine engine) => Engine = engine;
 
