@@ -1,1 +1,36 @@
-return 0;
+using GlyphMerge.Desktop;
+using GlyphMerge.Desktop.Window;
+
+DesktopOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.AutoplayLevels != null)
+{
+    Console.Error.WriteLine("--autoplay is not available yet");
+    return 0;
+}
+
+var launch = new GameLaunch(options);
+if (launch.CheckDataDirectory() is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return 1;
+}
+using var stop = new StopSignal();
+return options.Headless
+    ? HeadlessRun.Run(launch, options.Frames ?? HeadlessRun.DefaultFrames, stop)
+    : GameWindow.Run(launch, options, stop);

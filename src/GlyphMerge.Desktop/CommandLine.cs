@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace GlyphMerge.Desktop;
+
+/// <summary>What the program was asked to do on its command line.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? AutoplayLevels { get; init; }
+    public bool DevKeys { get; init; }
+    public string? RemoteConfigPath { get; init; }
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>A command line the program cannot run with; the message says what to change.</summary>
+internal sealed class CommandLineException(string message) : Exception(message);
+
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: GlyphMerge.Desktop [options]
+
+          --data-dir DIR         where the save, the log and the analytics live
+                                 (default: $XDG_DATA_HOME/glyphmerge or ~/.local/share/glyphmerge)
+          --seed N               fixed random seed
+          --headless             no window (runs 600 frames unless --frames says otherwise)
+          --frames N             stop after N frames
+          --screenshot FILE      with --frames: save the last frame as PNG, then exit
+          --autoplay N           a bot plays N levels, one JSON line per level
+          --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
+          --remote-config FILE   remote configuration values (JSON object of key to string)
+          --help                 this text
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            options = name switch
+            {
+                "--data-dir" => options with { DataDirectory = Value(args, ref i) },
+                "--seed" => options with { Seed = Integer(args, ref i, int.MinValue) },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = Integer(args, ref i, 1) },
+                "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
+                "--autoplay" => options with { AutoplayLevels = Integer(args, ref i, 1) },
+                "--dev-keys" => options with { DevKeys = true },
+                "--remote-config" => options with { RemoteConfigPath = Value(args, ref i) },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new CommandLineException($"Unknown option '{name}'."),
+            };
+        }
+        if (options.ScreenshotPath != null && options.Frames == null)
+        {
+            throw new CommandLineException("--screenshot needs --frames N, to know which frame to save.");
+        }
+        if (options.ScreenshotPath != null && options.Headless)
+        {
+            throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            throw new CommandLineException($"{name} needs a value.");
+        }
+        return args[++i];
+    }
+
+    private static int Integer(IReadOnlyList<string> args, ref int i, int minimum)
+    {
+        var name = args[i];
+        // A negative seed is a number, not the next option.
+        if (i + 1 >= args.Count)
+        {
+            throw new CommandLineException($"{name} needs a number.");
+        }
+        var text = args[++i];
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new CommandLineException($"{name} needs a whole number, not '{text}'.");
+        }
+        if (value < minimum)
+        {
+            throw new CommandLineException($"{name} must be at least {minimum}, not {value}.");
+        }
+        return value;
+    }
+}

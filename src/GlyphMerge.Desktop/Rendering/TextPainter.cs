@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Text;
+using GlyphMerge.Engine.UI;
+using Raylib_cs;
+
+namespace GlyphMerge.Desktop.Rendering;
+
+/// <summary>How text is kept readable on any background.</summary>
+internal enum TextEdge { None, Shadow, Outline }
+
+/// <summary>
+/// Draws text with the bundled font, loaded once at a large size and scaled down with filtering. Lines are
+/// laid out and encoded into buffers that are reused, so drawing allocates nothing.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    private const int BaseSize = 96;
+    private const float LineSpacing = 1.12f;
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    };
+
+    private readonly Font _font;
+    private readonly Dictionary<int, float> _advances = new();
+    private readonly float _fallbackAdvance;
+    private readonly Func<int, float> _advance;
+    private readonly List<TextLine> _lines = new();
+    private byte[] _utf8 = new byte[256];
+
+    public TextPainter(string fontPath)
+    {
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            throw new FileNotFoundException($"The font '{fontPath}' could not be loaded.", fontPath);
+        }
+        // Mipmaps keep small captions smooth when the large glyphs are scaled far down.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _font = font;
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            var glyph = _font.Glyphs[i];
+            // As raylib advances: a glyph without its own advance moves by its width.
+            _advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[i].Width;
+        }
+        _fallbackAdvance = _advances.GetValueOrDefault('?', BaseSize / 2f);
+        _advance = Advance;
+    }
+
+    private static float LineHeight(float size) => size * LineSpacing;
+
+    /// <summary>Draws the text inside the rectangle (pixels, y down), wrapped to its width and centred in its height.</summary>
+    public void DrawInRect(string text, Rectangle rect, float size, TextAlignment alignment, Color color, TextEdge edge)
+    {
+        var edgeColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+        if (text.Length == 0 || size < 1f || color.A == 0)
+        {
+            return;
+        }
+        TextLayout.Wrap(text, _advance, size / BaseSize, rect.Width, _lines);
+        var top = rect.Y + (rect.Height - LineHeight(size) * _lines.Count + (LineHeight(size) - size)) / 2f;
+        foreach (var line in _lines)
+        {
+            var x = alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - line.Width,
+                _ => rect.X + (rect.Width - line.Width) / 2f,
+            };
+            DrawLine(text, line, new Vector2(x, top), size, color, edge, edgeColor);
+            top += LineHeight(size);
+        }
+    }
+
+    /// <summary>Draws the text centred on a point (pixels, y down), on one line per line break.</summary>
+    public void DrawCentred(string text, Vector2 centre, float size, Color color, TextEdge edge, Color edgeColor)
+    {
+        if (text.Length == 0 || size < 1f || color.A == 0)
+        {
+            return;
+        }
+        TextLayout.Wrap(text, _advance, size / BaseSize, 0f, _lines);
+        var top = centre.Y - (size + LineHeight(size) * (_lines.Count - 1)) / 2f;
+        foreach (var line in _lines)
+        {
+            DrawLine(text, line, new Vector2(centre.X - line.Width / 2f, top), size, color, edge, edgeColor);
+            top += LineHeight(size);
+        }
+    }
+
+    private void DrawLine(string text, TextLine line, Vector2 position, float size, Color color, TextEdge edge, Color edgeColor)
+    {
+        if (line.Length == 0)
+        {
+            return;
+        }
+        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+        var length = Encoding.UTF8.GetBytes(text.AsSpan(line.Start, line.Length), _utf8);
+        _utf8[length] = 0;
+        fixed (byte* bytes = _utf8)
+        {
+            var utf8 = (sbyte*)bytes;
+            // Pixel-aligned text stays crisp; the edge scales with the text.
+            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+            switch (edge)
+            {
+                case TextEdge.Shadow:
+                    var drop = MathF.Max(1f, MathF.Round(size * 0.05f));
+                    Raylib.DrawTextEx(_font, utf8, position + new Vector2(drop, drop), size, 0f, edgeColor);
+                    break;
+                case TextEdge.Outline:
+                    var width = MathF.Max(1f, size * 0.07f);
+                    foreach (var offset in OutlineOffsets)
+                    {
+                        Raylib.DrawTextEx(_font, utf8, position + offset * width, size, 0f, edgeColor);
+                    }
+                    break;
+            }
+            Raylib.DrawTextEx(_font, utf8, position, size, 0f, color);
+        }
+    }
+
+    private float Advance(int codepoint) => _advances.TryGetValue(codepoint, out var advance) ? advance : _fallbackAdvance;
+
+    /// <summary>Latin text and the few symbols the game's captions use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2665, 0x2713, 0x2714, 0x2716 });
+        return list.ToArray();
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

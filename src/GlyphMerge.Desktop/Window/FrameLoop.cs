@@ -1,0 +1,88 @@
+using Raylib_cs;
+using GlyphMerge.Desktop.Rendering;
+using GlyphMerge.Game.Hosting;
+
+namespace GlyphMerge.Desktop.Window;
+
+/// <summary>
+/// The window's frames, up to 60 a second, each on the real time since the last. Minimising the window or
+/// switching away pauses the game, as a phone sending it to the background would; closing the window
+/// pauses and quits, so what the game saves on pause is never lost.
+/// </summary>
+internal sealed class FrameLoop
+{
+    private const double FrameInterval = 1.0 / 60.0;
+
+    private readonly GameHost _host;
+    private readonly GameViewport _viewport;
+    private readonly FrameRenderer _renderer;
+    private readonly StopSignal _stop;
+    private readonly WindowInput _input = new();
+    private readonly PauseTracker _pause = new();
+
+    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop)
+    {
+        _host = host;
+        _viewport = viewport;
+        _renderer = renderer;
+        _stop = stop;
+    }
+
+    /// <summary>Runs until the window closes or after <paramref name="frames"/>; returns a problem or null.</summary>
+    public string? Run(int? frames, string? screenshotPath)
+    {
+        string? problem = null;
+        var nextFrame = Raylib.GetTime();
+        for (var frame = 1; !_input.CloseRequested && !_stop.Requested; frame++)
+        {
+            var shown = frame > 1;
+            Step(shown);
+            if (frame == frames)
+            {
+                problem = Draw(screenshotPath);
+                break;
+            }
+            Draw(null);
+            if (!shown)
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            var game = _pause.Paused ? null : _host.World.Input;
+            _input.Read(game, _viewport.Box);
+            nextFrame = Math.Max(nextFrame + FrameInterval, Raylib.GetTime());
+            _input.WaitUntil(nextFrame, game, _viewport.Box);
+        }
+        GameLaunch.Close(_host, _pause.Paused);
+        return problem;
+    }
+
+    private void Step(bool shown)
+    {
+        if (!Raylib.IsWindowMinimized() && _viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            _host.Resize(_viewport.Box.Width, _viewport.Box.Height);
+        }
+        // The window is still hidden (so unfocused) before the first frame is shown; that is no pause.
+        if (shown && _pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()) is { } paused)
+        {
+            _host.Pause(paused);
+        }
+        if (!_pause.Paused)
+        {
+            _host.Frame(Raylib.GetFrameTime());
+        }
+    }
+
+    /// <summary>Draws the frame and shows it, saving it first when asked; returns a problem or null.</summary>
+    private string? Draw(string? screenshotPath)
+    {
+        _viewport.BeginDraw();
+        _renderer.Draw(_host.World, _host.MainCamera);
+        _viewport.EndDraw();
+        Raylib.BeginDrawing();
+        _viewport.Present();
+        var problem = screenshotPath == null ? null : Screenshot.Save(screenshotPath);
+        Raylib.EndDrawing();
+        return problem;
+    }
+}

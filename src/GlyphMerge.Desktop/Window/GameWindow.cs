@@ -1,0 +1,55 @@
+using Raylib_cs;
+using GlyphMerge.Desktop.Rendering;
+
+namespace GlyphMerge.Desktop.Window;
+
+/// <summary>Opens the resizable portrait window the game plays in, runs it, and closes it.</summary>
+internal static class GameWindow
+{
+    public const string Title = "GlyphMerge";
+    private const int StartWidth = 540;
+    private const int StartHeight = 960;
+
+    public static int Run(GameLaunch launch, DesktopOptions options, StopSignal stop)
+    {
+        using (var display = DisplayCheck.Open())
+        {
+            if (display.Problem != null)
+            {
+                Console.Error.WriteLine($"{display.Problem} --headless runs the game without a window.");
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Hidden until the first frame is drawn: a window that shows while the game still loads would
+            // look hung and swallow clicks.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(StartWidth, StartHeight, Title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened; --headless runs the game without one.");
+            return 1;
+        }
+        try
+        {
+            // Escape belongs to the game (it is the phone's back button), not to raylib's quit key.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
+            using var viewport = new GameViewport();
+            viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
+            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height);
+            var problem = new FrameLoop(host, viewport, renderer, stop).Run(options.Frames, options.ScreenshotPath);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Raylib_cs;
+using GlyphMerge.Engine.Input;
+
+namespace GlyphMerge.Desktop.Window;
+
+/// <summary>
+/// Hands the window's mouse and keys to the game. raylib keeps only the state at each poll of the window
+/// events, so a click shorter than a frame would vanish between two frames' polls; the window therefore
+/// polls every couple of milliseconds while it waits for the next frame, and every poll is read here.
+/// A close request is also only visible until the next poll, so it is kept.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
+    {
+        (KeyboardKey.D, KeyCode.D),
+        (KeyboardKey.M, KeyCode.M),
+        (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.R, KeyCode.R),
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Space, KeyCode.Space),
+    };
+
+    private const double PollInterval = 0.002;
+    private System.Numerics.Vector2 _lastPointer = new(float.NaN);
+
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Reads what the last poll of the window saw; with no game (paused) it only watches for closing.</summary>
+    public void Read(InputState? game, Letterbox box)
+    {
+        CloseRequested |= Raylib.WindowShouldClose();
+        if (game == null)
+        {
+            return;
+        }
+        var pointer = box.WindowToScreen(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            game.PressPointer(pointer);
+        }
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            game.ReleasePointer(pointer);
+        }
+        else if (pointer != _lastPointer)
+        {
+            game.MovePointer(pointer);
+        }
+        _lastPointer = pointer;
+        foreach (var (key, code) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                game.PressKey(code);
+            }
+        }
+    }
+
+    /// <summary>Waits until the given time (raylib's clock), reading every poll meanwhile.</summary>
+    public void WaitUntil(double time, InputState? game, Letterbox box)
+    {
+        double remaining;
+        while ((remaining = time - Raylib.GetTime()) > 0)
+        {
+            Raylib.WaitTime(Math.Min(remaining, PollInterval));
+            Raylib.PollInputEvents();
+            Read(game, box);
+        }
+    }
+}

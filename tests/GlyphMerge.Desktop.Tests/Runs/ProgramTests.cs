@@ -1,0 +1,64 @@
+namespace GlyphMerge.Desktop.Tests.Runs;
+
+/// <summary>The program's command line as a player meets it: exit codes, messages, and what a run leaves behind.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly TempDirectory _files = new();
+
+    [Theory]
+    [InlineData("--fullscreen", 2, "Unknown option '--fullscreen'")]
+    [InlineData("--frames 0", 2, "--frames must be at least 1")]
+    [InlineData("--headless --frames 5 --screenshot {dir}/a.png", 2, "cannot be used with --headless")]
+    [InlineData("--seed", 2, "Usage:")]
+    [InlineData("--help", 0, "--remote-config FILE")]
+    [InlineData("--autoplay 2", 0, "--autoplay is not available yet")]
+    [InlineData("--headless --frames 5 --data-dir {blocked}/save", 1, "cannot be used")]
+    [InlineData("--headless --frames 5 --data-dir {dir}/save --remote-config {dir}/absent.json", 0, "the defaults stand")]
+    [InlineData("--headless --frames 5 --data-dir {dir}/save --remote-config {broken}", 0, "not valid JSON")]
+    public void Answers_each_command_line(string line, int exitCode, string message)
+    {
+        var blocked = _files.File("blocked");
+        File.WriteAllText(blocked, "a file where a directory should be");
+        var broken = _files.File("broken.json");
+        File.WriteAllText(broken, "{\"offer\": ");
+        var args = line.Replace("{dir}", _files.Path).Replace("{blocked}", blocked).Replace("{broken}", broken)
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, args);
+
+        Assert.True(code == exitCode, $"Exit code {code}, expected {exitCode}:\n{output}");
+        Assert.Contains(message, output);
+    }
+
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":1999", "The display ':1999' cannot be reached")]
+    public void Without_a_display_the_window_says_so_instead_of_crashing(string display, string message)
+    {
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = display };
+
+        var (code, output) = DesktopProgram.Run(environment, Timeout, "--data-dir", _files.File("save"), "--frames", "5");
+
+        Assert.True(code == 1, $"Exit code {code}:\n{output}");
+        Assert.Contains(message, output);
+        Assert.Contains("--headless", output);
+    }
+
+    [Fact]
+    public void A_headless_run_leaves_the_save_and_the_log_in_the_data_directory()
+    {
+        var data = _files.File("save");
+        var remoteConfig = _files.File("remote.json");
+        File.WriteAllText(remoteConfig, "[\"not\", \"an object\"]");
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, "--headless", "--frames", "30", "--seed", "7", "--data-dir", data, "--remote-config", remoteConfig);
+
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")), $"No save in {data}:\n{output}");
+        Assert.Contains("the defaults stand", File.ReadAllText(Path.Combine(data, "log.txt")));
+        Assert.Contains("Game loaded", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
+    }
+
+    public void Dispose() => _files.Dispose();
+}
