@@ -2,6 +2,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Bubble;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.UI;
@@ -35,6 +36,7 @@ public sealed partial class GameData : Component
     public Template? LuckyBoxPrefab;
     public Template? PresentRVOfferPrefab;
     public Camera? LevelCamera;
+    public CameraMover? CameraMover;
     public CounterExtension СounterExtension = null!;
     public FreeCoupon FreeCoupon = null!;
     public GameObject[] LobbyEnvironments = Array.Empty<GameObject>();

@@ -16,5 +16,6 @@ internal static class GameStatics
         UIHandler.ResetStatics();
         Analytics.ResetStatics();
         UnitsHandler.ResetStatics();
+        BlocksHandler.ResetStatics();
     }
 }

@@ -1,23 +1,42 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Services;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Levels;
 
-/// <summary>The level lifecycle: owns the current level number and the attempt around it.</summary>
-public sealed class LevelsHandler : Component
+/// <summary>
+/// The level lifecycle: the level number, the level object in play, its environment, and what follows a
+/// won, lost or abandoned attempt.
+/// </summary>
+public sealed partial class LevelsHandler : Component
 {
     private const string LevelNumberKey = "LevelNumber";
+    public const string LevelTemplatePath = "Levels/Level_1";
 
     public static LevelsHandler? Instance { get; private set; }
 
+    /// <summary>Raised after the level number is loaded or increased.</summary>
+    public static event Action LevelNumberChanged = static () => { };
+
+    public Level? CurrentLevel;
+    public bool LevelFinished;
+    public bool OpenedChest;
+    public readonly int LevelsCount = 2;
+
     public int CurrentLevelNumber { get; private set; } = 1;
+    public bool LevelIsLost { get; private set; }
 
     /// <summary>The current level, or 1 while no level lifecycle is in the scene.</summary>
     public static int CurrentLevelOrFirst => Instance?.CurrentLevelNumber ?? 1;
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        LevelNumberChanged = static () => { };
+    }
 
     protected override void Awake()
     {
@@ -38,18 +57,70 @@ public sealed class LevelsHandler : Component
             stored = 1;
         }
         CurrentLevelNumber = stored;
+        LevelNumberChanged();
     }
 
-    protected override void Start()
+    protected override void Start() => HandleLevelLifecycle();
+
+    public void HandleLevelLifecycle()
     {
-        var ui = UIHandler.Instance;
-        ui?.ShowLobbyButtons();
-        ui?.UpdateLevelDisplay();
+        if (CurrentLevel != null)
+        {
+            GameObject.Destroy(CurrentLevel.GameObject);
+            CurrentLevel = null;
+        }
+        var template = World.Templates.Load(LevelTemplatePath);
+        var levelObject = template?.Instantiate();
+        CurrentLevel = levelObject?.GetComponent<Level>();
+        if (CurrentLevel == null)
+        {
+            Log.Error($"The level template \"{LevelTemplatePath}\" is missing or has no Level component.");
+        }
+        else
+        {
+            levelObject!.SetActive(true);
+        }
+        LevelFinished = false;
+        OpenedChest = false;
+        if (GameData.Instance?.UnitsHandler is { } units)
+        {
+            units.CollectedPresentsCount = 0;
+        }
+        UIHandler.Instance?.ShowLobbyButtons();
+        UIHandler.Instance?.UpdateLevelDisplay();
+        SetBGColor();
+        SendLevelEvent("Level loaded");
+        LevelIsLost = false;
+    }
+
+    public void AddLevelNumber()
+    {
+        CurrentLevelNumber++;
+        Prefs.SetInt(LevelNumberKey, CurrentLevelNumber);
+        Prefs.Save();
+        LevelNumberChanged();
+    }
+
+    public void FinishLevel()
+    {
+        WinScreen.Instance?.ShowScreenDelayed(1f);
+        SendLevelEvent("Level completed");
+    }
+
+    public void LoadNextlevel()
+    {
+        var finished = CurrentLevelNumber;
+        var hub = GameData.Instance;
+        hub?.UnitsHandler?.ResetUnitsOnStart();
+        AddLevelNumber();
+        hub?.SetGameState(finished % 5 == 0 ? GameState.Lobby : GameState.LevelPrepare);
+        HandleLevelLifecycle();
     }
 
     /// <summary>Abandons the attempt and returns to the lobby; the level number stays.</summary>
     public void ResetLevel()
     {
+        OpenedChest = false;
         var ui = UIHandler.Instance;
         ui?.ShowLobbyButtons();
         ui?.UpdateLevelDisplay();
@@ -57,5 +128,42 @@ public sealed class LevelsHandler : Component
         hub?.SetGameState(GameState.Lobby);
         hub?.UnitsHandler?.ResetUnitsOnStart();
         hub?.ResetMoneyCollectedOnLevel();
+        CurrentLevel?.BlocksHandler.ResetLevelBlocks();
+    }
+
+    public void LevelLost()
+    {
+        OpenedChest = false;
+        var hub = GameData.Instance;
+        var units = hub?.UnitsHandler;
+        units?.LevelLost();
+        hub?.SetGameState(GameState.LevelPrepare);
+        CurrentLevel?.BlocksHandler.ResetLevelBlocks();
+        if (hub != null && units != null && CurrentLevelNumber == 1 && units.UnitsOnField.Count == 1 && units.CurrentPrice > hub.Money.Count)
+        {
+            // A first-level player with one letter can always afford a second.
+            hub.Money.Add(units.CurrentPrice - hub.Money.Count);
+        }
+        UIHandler.Instance?.ShowLobbyButtons();
+        UIHandler.Instance?.UpdateLevelDisplay();
+        hub?.ResetMoneyCollectedOnLevel();
+        if (hub != null)
+        {
+            hub.CurrentDefeatsCountAd++;
+            hub.CurrentDefeatsOnLevel++;
+        }
+        LevelIsLost = true;
+        SendLevelEvent("Level failed");
+        SendLevelEvent("Level loaded");
+    }
+
+    private void SendLevelEvent(string name)
+    {
+        if (Analytics.Instance == null)
+        {
+            Log.Info("[LevelsHandler] Analytics.Instance == null");
+            return;
+        }
+        Analytics.Instance.SendEventOnLevel(name);
     }
 }

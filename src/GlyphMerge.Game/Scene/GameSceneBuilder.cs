@@ -15,12 +15,20 @@ public static class GameSceneBuilder
         var hub = hubObject.AddComponent<GameData>();
         hub.СounterExtension = hubObject.AddComponent<CounterExtension>();
 
-        new GameObject("LevelsHandler").AddComponent<LevelsHandler>();
+        hub.Blocks = BlockTemplates.Tiered();
+        hub.PresentPrefab = BlockTemplates.PresentBlock();
+        hub.ChestPrefab = BlockTemplates.ChestBlock();
+        hub.BossPrefabs = BlockTemplates.Bosses();
+        world.Templates.Register(LevelsHandler.LevelTemplatePath, LevelTemplate.Build());
+        var levels = new GameObject("LevelsHandler").AddComponent<LevelsHandler>();
+        levels._skyboxMaterials = EnvironmentLooks.All();
+        levels._bgMaterials = levels._skyboxMaterials;
 
         hub.UnitDatas = UnitCatalogue.Build();
-        hub.LevelCamera = WorldDecor.BuildCamera();
+        hub.CameraMover = WorldDecor.BuildCameraRig();
+        hub.LevelCamera = hub.CameraMover._camera.GameObject.GetComponent<Engine.Rendering.Camera>();
         hub.LobbyEnvironments = new[] { WorldDecor.BuildLobbyEnvironment() };
-        WorldDecor.BuildGround(world);
+        WorldDecor.BuildSky(world);
         BoardBuilder.Build(hub);
 
         var canvas = HudBuilder.BuildCanvas();

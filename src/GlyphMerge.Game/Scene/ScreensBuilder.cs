@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.UI;
@@ -16,6 +17,8 @@ public static class ScreensBuilder
 
     public static void Build(Transform canvas, GameData hub)
     {
+        // Overlays that follow the world (the boss's bar) sit under every screen.
+        var overlays = UiFactory.Screen("Overlays", canvas);
         var screens = UiFactory.Screen("Screens", canvas);
         var handler = screens.AddComponent<UIHandler>();
 
@@ -34,11 +37,41 @@ public static class ScreensBuilder
         hub.UnitsHandler!._buyUnitButton = handler._buyUnitButton;
         hub.TrashCanButton = LevelControlsBuilder.BuildTrashCan(level.Transform);
 
+        handler.UIContainer = overlays.Transform;
+        handler.HealthBarUIPrefab = HealthBarTemplate.Build();
+        BuildGoal(level.Transform, handler);
+        handler._bossLevelTitle = BuildBossTitle(level.Transform);
         handler._lobbyScreen = lobby;
         handler._levelScreen = level;
         handler._lobbyButton = home.GameObject;
         handler._lobbyButtons = new[] { fight.Transform };
         lobby.SetActive(false);
         level.SetActive(false);
+    }
+
+    private static void BuildGoal(Transform level, UIHandler handler)
+    {
+        var goal = UiFactory.Panel("Goal", level, Top, new Vector2(0f, -345f), new Vector2(260f, 90f));
+        UiFactory.Image(goal, GamePalette.CounterBack, GameSprites.Pill, raycastTarget: false);
+        var icons = new GameObject[4];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var icon = UiFactory.Panel("GoalChests" + (i + 1), goal.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 70f));
+            UiFactory.Image(icon, Color.White, new Sprite("Chests" + (i + 1), SpriteShape.RoundedRectangle, Color.FromHex(0x8D5524), null), raycastTarget: false);
+            icons[i] = icon;
+        }
+        handler._goalChestIcons = icons;
+        handler._goalDisplay = UiFactory.Label("GoalLabel", goal.Transform, "1", 56f, GamePalette.TextLight, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 80f));
+    }
+
+    private static CanvasGroup BuildBossTitle(Transform level)
+    {
+        var title = UiFactory.Panel("BossLevelTitle", level, Center, new Vector2(0f, 330f), new Vector2(900f, 200f));
+        var group = title.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiFactory.Image(title, new Color(0.45f, 0.05f, 0.08f, 0.8f), GameSprites.Pill, raycastTarget: false);
+        UiFactory.Label("BossLevelText", title.Transform, "BOSS LEVEL", 110f, GamePalette.Title, Center, Vector2.Zero, new Vector2(880f, 180f));
+        title.SetActive(false);
+        return group;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Rendering;
 
 namespace GlyphMerge.Game.Scene;
@@ -16,5 +17,26 @@ public static class ShapeFactory
         renderer.Shape = shape;
         renderer.Color = color;
         return renderer;
+    }
+
+    /// <summary>A burst effect, switched off until something plays it.</summary>
+    public static ParticleEffect Effect(Transform parent, string name, Color color, float duration, int count, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        var effect = go.AddComponent<ParticleEffect>();
+        effect.Color = color;
+        effect.Duration = duration;
+        effect.Count = count;
+        go.SetActive(false);
+        return effect;
+    }
+
+    /// <summary>An empty anchor.</summary>
+    public static Transform Point(Transform parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go.Transform;
     }
 }

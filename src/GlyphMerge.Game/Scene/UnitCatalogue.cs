@@ -24,7 +24,7 @@ public static class UnitCatalogue
                 Name = "Letter " + TierPalette.Letter(tier),
                 UnitType = kind,
                 UnitPrefab = template,
-                UnitGiftPrefab = template,
+                UnitGiftPrefab = UnitTemplates.GiftFor(kind),
                 Icon = Icon(tier),
                 Rarity = RarityOf(tier),
             };

@@ -16,15 +16,22 @@ public static class UnitTemplates
         return new Template(kind.ToString(), parent => Build(kind, tier, parent));
     }
 
-    private static GameObject Build(UnitType kind, int tier, Transform? parent)
+    /// <summary>The figure alone, rising out of an opened chest.</summary>
+    public static Template GiftFor(UnitType kind)
+    {
+        var tier = (int)kind;
+        return new Template(kind + "_Gift", parent =>
+        {
+            var root = new GameObject(kind + "_Gift", parent);
+            Figure(root.Transform, tier);
+            return root;
+        });
+    }
+
+    private static GameObject Figure(Transform parent, int tier)
     {
         var color = TierPalette.For(tier);
-        var root = new GameObject(kind.ToString(), parent) { Layer = Layers.Units };
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, 0.9f, 0f);
-        collider.Size = new Vector3(1.5f, 1.8f, 1.5f);
-
-        var model = new GameObject("Model", root.Transform);
+        var model = new GameObject("Model", parent);
         ShapeFactory.Add(model.Transform, "Stand", Shape.Cylinder, color, new Vector3(0f, 0.12f, 0f), new Vector3(1.3f, 0.24f, 1.3f));
         ShapeFactory.Add(model.Transform, "Body", Shape.Capsule, Color.Lerp(color, Color.White, 0.25f), new Vector3(0f, 0.75f, 0f), new Vector3(0.9f, 1.1f, 0.9f));
         var letter = new GameObject("Letter", model.Transform);
@@ -34,6 +41,17 @@ public static class UnitTemplates
         glyph.Color = Color.White;
         glyph.OutlineColor = Color.Lerp(color, Color.Black, 0.55f);
         glyph.Height = 1.1f;
+        return model;
+    }
+
+    private static GameObject Build(UnitType kind, int tier, Transform? parent)
+    {
+        var color = TierPalette.For(tier);
+        var root = new GameObject(kind.ToString(), parent) { Layer = Layers.Units };
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, 0.9f, 0f);
+        collider.Size = new Vector3(1.5f, 1.8f, 1.5f);
+        var model = Figure(root.Transform, tier);
 
         var present = new GameObject("PresentModel", root.Transform);
         ShapeFactory.Add(present.Transform, "Box", Shape.Cube, Color.FromHex(0x4CAF50), new Vector3(0f, 0.55f, 0f), new Vector3(1.1f, 1.1f, 1.1f));
@@ -53,25 +71,14 @@ public static class UnitTemplates
         unit._presentModel = present;
         unit._bubble = bubble.Transform;
         unit._bubbleModel = bubbleModel.Transform;
-        unit._smokeFx = Effect(root.Transform, "SmokeFx", new Color(0.9f, 0.9f, 0.9f, 0.8f), 0.5f, 14);
-        unit._openPresentFx = Effect(root.Transform, "OpenPresentFx", Color.FromHex(0xFFD54F), 0.6f, 18);
-        unit._confettiFx = Effect(root.Transform, "ConfettiFx", Color.FromHex(0xFF6FAE), 0.8f, 24);
-        var trail = Effect(root.Transform, "Trail", color.WithAlpha(0.6f), 0.4f, 8);
+        unit._smokeFx = ShapeFactory.Effect(root.Transform, "SmokeFx", new Color(0.9f, 0.9f, 0.9f, 0.8f), 0.5f, 14, new Vector3(0f, 0.6f, 0f));
+        unit._openPresentFx = ShapeFactory.Effect(root.Transform, "OpenPresentFx", Color.FromHex(0xFFD54F), 0.6f, 18, new Vector3(0f, 0.6f, 0f));
+        unit._confettiFx = ShapeFactory.Effect(root.Transform, "ConfettiFx", Color.FromHex(0xFF6FAE), 0.8f, 24, new Vector3(0f, 0.6f, 0f));
+        var trail = ShapeFactory.Effect(root.Transform, "Trail", color.WithAlpha(0.6f), 0.4f, 8, new Vector3(0f, 0.6f, 0f));
         trail.Loop = true;
         trail.PlayOnAwake = true;
         unit._trail = trail.GameObject;
         return root;
     }
 
-    private static ParticleEffect Effect(Transform parent, string name, Color color, float duration, int count)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var effect = go.AddComponent<ParticleEffect>();
-        effect.Color = color;
-        effect.Duration = duration;
-        effect.Count = count;
-        go.SetActive(false);
-        return effect;
-    }
 }

@@ -1,30 +1,33 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Game.Levels;
 
 namespace GlyphMerge.Game.Scene;
 
 /// <summary>The camera, the ground and the lobby scenery.</summary>
 public static class WorldDecor
 {
-    public static readonly Vector3 CameraStart = new(0f, 13f, -17f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0f, 2f);
+    public static readonly Vector3 CameraStart = new(0f, 13f, -14f);
 
-    public static Camera BuildCamera()
+    /// <summary>The camera rig at its start, with the camera inside it looking down at 45°.</summary>
+    public static CameraMover BuildCameraRig()
     {
-        var go = new GameObject("LevelCamera");
-        go.Transform.Position = CameraStart;
-        go.Transform.LookAt(CameraLookAt);
-        var camera = go.AddComponent<Camera>();
+        var rig = new GameObject("CameraRig");
+        rig.Transform.Position = CameraStart;
+        var cameraObject = new GameObject("LevelCamera", rig.Transform);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        return camera;
+        var mover = rig.AddComponent<CameraMover>();
+        mover._camera = cameraObject.Transform;
+        return mover;
     }
 
-    public static void BuildGround(World world)
+    public static void BuildSky(World world)
     {
         world.Render.SkyTop = Color.FromHex(0x5BA7F0);
         world.Render.SkyBottom = Color.FromHex(0xCFE8FF);
-        ShapeFactory.Add(null, "Ground", Shape.Cube, GamePalette.Ground, new Vector3(0f, -0.25f, 20f), new Vector3(40f, 0.5f, 80f));
     }
 
     public static GameObject BuildLobbyEnvironment()

@@ -17,6 +17,8 @@ public sealed class UIHandler : Component
 {
     private const float LobbyFadeSeconds = 0.5f;
 
+    public Template? HealthBarUIPrefab;
+    public Transform? UIContainer;
     internal Transform[] _lobbyButtons = Array.Empty<Transform>();
     internal float _speed = 0.2f;
     internal TextLabel? _levelDisplay;
@@ -25,6 +27,10 @@ public sealed class UIHandler : Component
     internal GameObject? _levelScreen;
     internal CanvasGroup? _lobbyCanvasGroup;
     internal BuyUnitButton? _buyUnitButton;
+    internal GameObject[] _goalChestIcons = Array.Empty<GameObject>();
+    internal TextLabel? _goalDisplay;
+    internal CanvasGroup? _bossLevelTitle;
+    private Action? _hideBossTitle;
 
     private Action<GameState>? _onGameStateChanged;
     private Action? _disableLobbyScreen;
@@ -73,6 +79,38 @@ public sealed class UIHandler : Component
         {
             _levelDisplay.Text = "Level " + LevelsHandler.CurrentLevelOrFirst;
         }
+    }
+
+    /// <summary>Shows the chest goal as a number and as the one chest icon of that count.</summary>
+    public void UpdateGoalDisplay(int goal)
+    {
+        if (_goalDisplay != null)
+        {
+            _goalDisplay.Text = goal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        foreach (var icon in _goalChestIcons)
+        {
+            icon.SetActive(false);
+        }
+        if (_goalChestIcons.Length > 0)
+        {
+            _goalChestIcons[Math.Clamp(goal - 1, 0, _goalChestIcons.Length - 1)].SetActive(true);
+        }
+    }
+
+    public void ShowBossLevelTitle()
+    {
+        var title = _bossLevelTitle;
+        if (title == null)
+        {
+            return;
+        }
+        title.Alpha = 0f;
+        title.GameObject.SetActive(true);
+        World.Tweens.Kill(title);
+        title.FadeTo(1f, 0.4f).SetDelay(0.3f);
+        _hideBossTitle ??= () => _bossLevelTitle!.GameObject.SetActive(false);
+        title.FadeTo(0f, 0.4f).SetDelay(2.8f).OnComplete(_hideBossTitle);
     }
 
     private void OnGameStateChanged(GameState state)

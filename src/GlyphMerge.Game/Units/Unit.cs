@@ -64,6 +64,7 @@ public sealed partial class Unit : Component
         {
             FollowCursor();
         }
+        UpdateFight();
     }
 
     public void SetUnitSpot(UnitSpot unitSpot) => UnitSpot = unitSpot;

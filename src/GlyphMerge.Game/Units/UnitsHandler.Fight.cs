@@ -46,6 +46,7 @@ public sealed partial class UnitsHandler
             }
         }
         HasAliveUnit = false;
+        Hub.CameraMover?.StopFollowingUnits();
     }
 
     public bool HasActiveUnit()

@@ -1,0 +1,28 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>Where things are on the screen, for drivers that press and drag like a player.</summary>
+public static class ScreenPoints
+{
+    /// <summary>The centre of the named, visible interface object; null when it is not shown.</summary>
+    public static Vector2? OfInterface(World world, string name)
+    {
+        var go = world.Find(name);
+        return go?.Transform is RectTransform rect ? world.Ui.CanvasToScreen(rect.DrawnRect.Center) : null;
+    }
+
+    /// <summary>Where a world position shows through the level camera.</summary>
+    public static Vector2 OfWorld(Vector3 position)
+    {
+        var camera = GameData.Instance?.LevelCamera ?? throw new InvalidOperationException("The scene has no level camera.");
+        var point = camera.WorldToScreenPoint(position);
+        return new Vector2(point.X, point.Y);
+    }
+
+    /// <summary>Whether the named button is shown and would take a click.</summary>
+    public static bool IsPressable(World world, string name) => world.Find(name)?.GetComponent<Button>() is { IsInteractable: true };
+}

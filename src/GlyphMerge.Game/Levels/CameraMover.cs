@@ -1,0 +1,164 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Levels;
+
+/// <summary>
+/// The camera rig: parked at its start while a level is prepared, riding on the leading unit during the
+/// fight (as its child, so no per-frame code follows it), gliding in behind a new leader, and flying ahead
+/// to show the boss of a boss level.
+/// </summary>
+public sealed class CameraMover : Component
+{
+    private const float FollowGlideSeconds = 0.5f;
+    private const float FollowLocalZ = -5.1f;
+    private static readonly Vector3 FightCameraPosition = new(0f, -0.8f, -4.5f);
+    private static readonly Vector3 FightCameraRotation = new(38f, 0f, 0f);
+    private const float PrepareTilt = 45f;
+
+    internal Transform _camera = null!;
+    private Transform? _currentTarget;
+    public Unit? _currentTargetUnit;
+    private float _timeToMove;
+    internal float _bossOffset = 12.5f;
+    private Vector3 _startPos;
+    public bool _followingTarget;
+    public bool _followCamera;
+    public bool _tweening;
+    private Action<GameState>? _onGameStateChanged;
+    private Action? _glideDone;
+    private Action? _returnFromBoss;
+
+    public Vector3 StartPosition => _startPos;
+
+    protected override void Awake() => _startPos = Transform.Position;
+
+    protected override void OnEnable()
+    {
+        _onGameStateChanged ??= OnGameStateChanged;
+        GameData.GameStateChanged += _onGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onGameStateChanged != null)
+        {
+            GameData.GameStateChanged -= _onGameStateChanged;
+        }
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.LevelMining)
+        {
+            StartFollowingUnits();
+            return;
+        }
+        _followingTarget = false;
+        if (state == GameState.LevelPrepare)
+        {
+            ResetCameraToStart();
+        }
+    }
+
+    public void ResetCameraToStart()
+    {
+        Transform.SetParent(null);
+        Transform.Position = _startPos;
+        Transform.Rotation = Quaternion.Identity;
+        World.Tweens.Kill(_camera);
+        _camera.LocalPosition = Vector3.Zero;
+        _camera.LocalRotation = Quaternion.Identity;
+        _camera.Rotate(new Vector3(PrepareTilt, 0f, 0f));
+    }
+
+    public void StartFollowingUnits()
+    {
+        _currentTargetUnit = null;
+        _followCamera = true;
+        SetTargetUnit();
+        _followingTarget = true;
+        World.Tweens.Kill(_camera);
+        _camera.LocalRotateTo(FightCameraRotation, 0.6f);
+        _camera.LocalMoveTo(FightCameraPosition, 0.6f);
+    }
+
+    public void SetTargetUnit()
+    {
+        if (!_followCamera)
+        {
+            return;
+        }
+        var units = UnitsHandler.Instance;
+        if (units == null || !units.HasAliveUnit)
+        {
+            Log.Info("Camera follow Has no Alive Unit");
+            StopFollowingUnits();
+            return;
+        }
+        var leader = units.GetLeadingUnit();
+        if (leader == null)
+        {
+            StopFollowingUnits();
+            return;
+        }
+        if (_currentTargetUnit == null)
+        {
+            Follow(leader);
+            return;
+        }
+        if (leader == _currentTargetUnit)
+        {
+            _followingTarget = true;
+            return;
+        }
+        World.Tweens.Kill(Transform);
+        Follow(leader);
+        _followingTarget = false;
+        _timeToMove = FollowGlideSeconds;
+        _glideDone ??= () =>
+        {
+            _tweening = false;
+            _followingTarget = true;
+        };
+        Transform.LocalMoveZTo(FollowLocalZ, _timeToMove).SetEase(Ease.Linear).OnComplete(_glideDone);
+        _tweening = true;
+    }
+
+    private void Follow(Unit leader)
+    {
+        _currentTargetUnit = leader;
+        _currentTarget = leader.Transform;
+        Transform.SetParent(_currentTarget, worldPositionStays: true);
+    }
+
+    public void StopFollowingCurrentUnit()
+    {
+        World.Tweens.Kill(Transform);
+        Transform.SetParent(null, worldPositionStays: true);
+        _followingTarget = false;
+    }
+
+    public void StopFollowingUnits()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        _followingTarget = false;
+        _followCamera = false;
+        World.Tweens.Kill(Transform);
+    }
+
+    public void MoveToBoss()
+    {
+        var boss = LevelsHandler.Instance?.CurrentLevel?.BlocksHandler.GetBossInRow(0);
+        if (boss == null)
+        {
+            return;
+        }
+        _returnFromBoss ??= () => Transform.MoveZTo(_startPos.Z, 1.2f).SetDelay(0.7f);
+        Transform.MoveZTo(boss.Transform.Position.Z - _bossOffset, 1.2f).SetDelay(0.3f).OnComplete(_returnFromBoss);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
+
+namespace GlyphMerge.Game.Tests.Levels;
+
+[Collection("World")]
+public sealed class CameraMoverTests
+{
+    [Fact]
+    public void The_rig_rides_on_the_only_letter_and_the_camera_glides_closer_and_flatter()
+    {
+        using var factory = FightDriver.Board(2, (0, "Unit_03"));
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        var camera = session.Hub.LevelCamera!.Transform;
+        session.Fight();
+        var unit = session.UnitOnCell(0);
+
+        Assert.Same(unit.Transform, mover.Transform.Parent);
+        session.Advance(TimeSpan.FromSeconds(0.65));
+        AssertClose(new Vector3(0f, -0.8f, -4.5f), camera.LocalPosition);
+        Assert.Equal(38f, camera.LocalEulerAngles.X, 0.1f);
+        var offset = mover.Transform.Position - unit.Transform.Position;
+        session.Advance(TimeSpan.FromSeconds(0.5));
+        AssertClose(offset, mover.Transform.Position - unit.Transform.Position);
+    }
+
+    [Fact]
+    public void After_a_loss_the_rig_is_back_at_its_start_with_the_camera_looking_down_at_45_degrees()
+    {
+        using var factory = FightDriver.Board(1, (0, "Unit_01"));
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        session.Fight();
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+
+        Assert.Null(mover.Transform.Parent);
+        AssertClose(mover.StartPosition, mover.Transform.Position);
+        AssertClose(Vector3.Zero, session.Hub.LevelCamera!.Transform.LocalPosition);
+        Assert.Equal(45f, session.Hub.LevelCamera.Transform.LocalEulerAngles.X, 0.1f);
+    }
+
+    [Fact]
+    public void A_boss_level_previews_its_boss_and_comes_back()
+    {
+        using var factory = FightDriver.Board(5);
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        session.Step();
+        var boss = session.Blocks()._rows[0].Boss!;
+        session.Advance(TimeSpan.FromSeconds(1.52));
+        Assert.Equal(boss.Transform.Position.Z - 12.5f, mover.Transform.Position.Z, 0.05f);
+        session.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.Equal(boss.Transform.Position.Z - 12.5f, mover.Transform.Position.Z, 0.05f);
+        session.Advance(TimeSpan.FromSeconds(1.4));
+        Assert.Equal(mover.StartPosition.Z, mover.Transform.Position.Z, 0.05f);
+    }
+
+    [Fact]
+    public void A_death_detaches_the_rig_where_it_is()
+    {
+        using var factory = FightDriver.Board(1, (0, "Unit_01"), (1, "Unit_09"));
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        session.Fight();
+        var weak = session.UnitOnCell(0);
+        session.StepUntil(() => !weak.IsAlive);
+        var where = mover.Transform.Position;
+        Assert.Null(mover.Transform.Parent);
+        session.Step(10);
+        Assert.True(mover.Transform.Parent == null || Vector3.Distance(where, mover.Transform.Position) < 2f);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,125 @@
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Tests.Levels;
+
+[Collection("World")]
+public sealed class LevelLifecycleTests
+{
+    [Theory]
+    [InlineData(new[] { 1, 2 }, 0)]
+    [InlineData(new[] { 1, 2, 3, 4 }, 1)]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6 }, 2)]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 }, 0)]
+    public void The_environment_moves_on_at_every_odd_level_from_three_and_wraps(int[] levels, int expected)
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.Start();
+        for (var i = 1; i < levels.Length; i++)
+        {
+            LevelsHandler.Instance!.LoadNextlevel();
+            session.Step(2);
+        }
+        Assert.Equal(levels[^1], LevelsHandler.Instance!.CurrentLevelNumber);
+        Assert.Equal(expected, LevelsHandler.Instance.EnvironmentIndex);
+        Assert.Equal(Scene.EnvironmentLooks.All()[expected].SkyTop, session.World.Render.SkyTop);
+    }
+
+    [Theory]
+    [InlineData(4, GameState.LevelPrepare)]
+    [InlineData(5, GameState.Lobby)]
+    public void The_next_level_is_saved_and_a_boss_level_leads_back_to_the_lobby(int level, GameState after)
+    {
+        using var factory = FightDriver.Board(level);
+        using var session = factory.Start();
+        session.Step(3);
+        LevelsHandler.Instance!.LoadNextlevel();
+        session.Step(3);
+        Assert.Equal(level + 1, LevelsHandler.Instance.CurrentLevelNumber);
+        Assert.Equal(level + 1, session.Store.GetInt("LevelNumber"));
+        Assert.Equal(after, session.Hub.GameState);
+        Assert.Single(session.World.RootObjects, o => o.Name == "Level_1" && !o.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_stored_level_below_one_loads_as_level_one_with_a_log_line(int stored)
+    {
+        using var factory = FightDriver.Board(stored);
+        using var session = factory.Start();
+        Assert.Equal(1, LevelsHandler.Instance!.CurrentLevelNumber);
+        Assert.Contains(session.LogLines, l => l.StartsWith("Stored LevelNumber " + stored, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_lost_level_resets_after_a_second_and_a_half_and_helps_a_first_level_player_buy()
+    {
+        using var factory = FightDriver.Board(1, (0, "Unit_01"));
+        using var session = factory.Start();
+        session.Fight();
+        var unit = session.UnitOnCell(0);
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+
+        Assert.True(unit.IsAlive);
+        Assert.Equal(10f, unit.CurrentHP);
+        Assert.Equal(session.Hub.UnitSpotsHandler!.UnitSpots[0].UnitPoint.Position.Z, unit.Transform.Position.Z, 0.01f);
+        Assert.All(session.Blocks()._rows.SelectMany(r => r.Blocks).Where(b => b is not Present), b => Assert.True(b.IsAlive));
+        Assert.Equal(1, session.Hub.CurrentDefeatsOnLevel);
+        Assert.Equal(session.Hub.UnitsHandler!.CurrentPrice, session.Hub.Money.Count);
+        var names = session.AnalyticsReports.Select(r => r.Name).ToList();
+        Assert.True(names.LastIndexOf("Level failed") < names.LastIndexOf("Level loaded"));
+    }
+
+    [Fact]
+    public void A_boss_damaged_in_a_lost_attempt_keeps_its_damage()
+    {
+        using var factory = FightDriver.Board(5, (0, "Unit_20"));
+        using var session = factory.Start();
+        session.Step(200);
+        var boss = session.Blocks()._rows[0].Boss!;
+        session.Fight();
+        var unit = session.UnitOnCell(0);
+        session.StepUntil(() => boss.CurrentHP < boss.MaxHP);
+        // Ten hits on the boss are the letter's last; cut it short here to keep the boss alive.
+        session.StepUntil(() => !unit.IsAlive);
+        var left = boss.CurrentHP;
+        Assert.True(left > 0f);
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+
+        Assert.Equal(left, boss.CurrentHP);
+        Assert.True(boss.IsAlive);
+    }
+
+    [Fact]
+    public void All_chests_opened_while_letters_still_fight_finishes_the_level_at_once()
+    {
+        using var factory = FightDriver.Board(1, (0, "Unit_01"));
+        using var session = factory.Start();
+        session.Fight();
+        foreach (var row in session.Blocks()._rows)
+        {
+            row.Chest!.TakeDamage(1f);
+        }
+        session.StepUntil(() => session.Blocks()._rows.All(r => r.Chest!.Opened) && LevelsHandler.Instance!.LevelFinished, 5);
+        Assert.False(session.UnitOnCell(0).FinishedRow);
+        Assert.Contains(session.AnalyticsReports, r => r.Name == "Level completed");
+    }
+
+    [Fact]
+    public void The_home_button_abandons_the_attempt_and_revives_the_blocks()
+    {
+        using var factory = FightDriver.Board(2, (0, "Unit_03"));
+        using var session = factory.Start();
+        session.Fight();
+        var first = session.Blocks()._rows[0].Blocks[0];
+        session.StepUntil(() => !first.IsAlive);
+        session.Hub.HomeButton();
+        session.Step();
+        Assert.Equal(GameState.Lobby, session.Hub.GameState);
+        Assert.True(first.IsAlive);
+        Assert.Equal(2, LevelsHandler.Instance!.CurrentLevelNumber);
+        Assert.Equal(UnitState.Idle, session.UnitOnCell(0).UnitState);
+    }
+}
