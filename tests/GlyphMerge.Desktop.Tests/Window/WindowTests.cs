@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Desktop.Tests.Runs;
@@ -7,15 +8,19 @@ using GlyphMerge.Game.Scene;
 namespace GlyphMerge.Desktop.Tests.Window;
 
 /// <summary>
-/// The program in a real window on a virtual display: what it draws is the interface, and a real mouse
-/// press on a button's drawn pixels reaches that button.
+/// The program in a real window on a virtual display: what it draws is the interface, and real mouse
+/// events on a button's drawn pixels reach that button, and only those.
 /// </summary>
 public sealed class WindowTests
 {
     private static readonly TimeSpan ProgramTimeout = TimeSpan.FromSeconds(40);
 
+    // The game takes a little while to act on a click, the first ones compiling code as they go; a
+    // click given this long without a report has not pressed the button.
+    private static readonly TimeSpan NoReportWithin = TimeSpan.FromSeconds(1);
+
     [WindowFact]
-    public void A_click_on_the_drawn_home_button_presses_it()
+    public void Only_a_click_that_starts_and_ends_on_the_drawn_home_button_presses_it()
     {
         using var display = VirtualDisplay.Start();
         using var files = new TempDirectory();
@@ -27,28 +32,34 @@ public sealed class WindowTests
         var frame = ScreenshotImage.Load(screenshot);
         Assert.Equal((540, 960), (frame.Width, frame.Height));
         Assert.True(frame.DistinctColours() > 100, $"The frame is close to blank: {frame.DistinctColours()} colours.");
-        var home = frame.Find(Colors.ToRaylib(GamePalette.Home), tolerance: 3);
-        Assert.True(home is { Count: > 1500, Width: > 40, Height: > 25 }, $"No home button in the drawn level screen: {home}.");
+        var drawn = frame.Find(Colors.ToRaylib(GamePalette.Home), tolerance: 3);
+        Assert.True(drawn is { Count: > 1500, Width: > 40, Height: > 25 }, $"No home button in the drawn level screen: {drawn}.");
+        var shot = Letterbox.Fit(frame.Width, frame.Height);
+        var home = shot.WindowToScreen(drawn.Centre);
+        var below = shot.WindowToScreen(drawn.Centre with { Y = drawn.Bottom + 20 });
+        var aside = shot.WindowToScreen(drawn.Centre with { X = drawn.Right + 3 * drawn.Width });
 
         var dataDirectory = files.File("second-run");
         var analytics = Path.Combine(dataDirectory, "analytics.jsonl");
         using var program = DesktopProgram.Start(display.Environment, "--data-dir", dataDirectory, "--frames", "3600");
         var xdo = new Xdo(display);
-        var window = xdo.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(20));
+        var screen = new GameScreen(xdo, xdo.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(20)));
         Assert.True(Poll.Until(() => Poll.ReadText(analytics).Contains("Game loaded"), TimeSpan.FromSeconds(20)), program.Output);
+        int Presses() => HomePresses(Poll.ReadText(analytics));
 
-        // Just below the button first: a press that misses it must not count. The game gets a second to
-        // take it in, since a click landing while the first frames still compile could merge into the next.
-        xdo.Click(window, home.Centre with { Y = home.Bottom + 20 });
-        var pressedByMiss = Poll.Until(() => HomePresses(Poll.ReadText(analytics)) > 0, TimeSpan.FromSeconds(1));
-        xdo.Click(window, home.Centre);
-        var pressed = Poll.Until(() => HomePresses(Poll.ReadText(analytics)) > 0, TimeSpan.FromSeconds(10));
+        screen.Click(below);
+        var pressedBelow = Poll.Until(() => Presses() > 0, NoReportWithin);
+        screen.Drag(home, aside);
+        var pressedByDragOff = Poll.Until(() => Presses() > 0, NoReportWithin);
+        screen.Click(home);
+        var pressed = Poll.Until(() => Presses() > 0, TimeSpan.FromSeconds(10));
 
         program.Terminate();
         var stopped = program.WaitForExit(ProgramTimeout);
-        Assert.False(pressedByMiss, $"A click below the button at {home} pressed it.");
-        Assert.True(pressed, $"No 'Button Home' report after the click at {home.Centre}. Reports:\n{Poll.ReadText(analytics)}\nProgram:\n{program.Output}");
-        Assert.Equal(1, HomePresses(Poll.ReadText(analytics)));
+        Assert.False(pressedBelow, $"A click below the button at {drawn} pressed it.");
+        Assert.False(pressedByDragOff, $"A press on the button released at {aside} pressed it.");
+        Assert.True(pressed, $"No 'Button Home' report after the click at {home}. Reports:\n{Poll.ReadText(analytics)}\nProgram:\n{program.Output}");
+        Assert.Equal(1, Presses());
         Assert.Equal(0, stopped);
         Assert.True(File.Exists(Path.Combine(dataDirectory, "settings.json")), "Closing did not leave the save behind.");
     }

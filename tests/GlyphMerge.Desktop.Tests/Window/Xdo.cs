@@ -18,6 +18,16 @@ internal sealed class Xdo
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
     }
 
+    /// <summary>The window's inner size in pixels.</summary>
+    public (int Width, int Height) WindowSize(string window)
+    {
+        var values = Run(TimeSpan.FromSeconds(10), "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+        return (int.Parse(values["WIDTH"], CultureInfo.InvariantCulture), int.Parse(values["HEIGHT"], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>A left click at the point, the button held for a tenth of a second as a hand holds it.</summary>
     public void Click(string window, Vector2 point) =>
         Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, X(point), Y(point), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
