@@ -74,8 +74,8 @@ internal sealed class SpritePainter
         }
         if (sprite?.Glyph is { Length: > 0 } glyph)
         {
-            var glyphColor = (sprite.GlyphColor ?? EColor.White) with { A = (sprite.GlyphColor?.A ?? 1f) * color.A };
-            _text.DrawInRect(glyph, rect, radius * 1.1f, TextAlignment.Center, Colors.ToRaylib(glyphColor), TextEdge.Shadow);
+            var glyphColor = sprite.GlyphColor ?? EColor.White;
+            _text.DrawInRect(glyph, rect, radius * 1.1f, TextAlignment.Center, Colors.ToRaylib(glyphColor, color.A), TextEdge.Shadow);
         }
     }
 

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>How text is kept readable on any background.</summary>
-internal enum TextEdge { None, Shadow, Outline }
+internal enum TextEdge { Shadow, Outline }
 
 /// <summary>
 /// Draws text with the bundled font, loaded once at a large size and scaled down with filtering. Lines are
@@ -55,11 +55,11 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Draws the text inside the rectangle (pixels, y down), wrapped to its width and centred in its height.</summary>
     public void DrawInRect(string text, Rectangle rect, float size, TextAlignment alignment, Color color, TextEdge edge)
     {
-        var edgeColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         if (text.Length == 0 || size < 1f || color.A == 0)
         {
             return;
         }
+        var edgeColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         TextLayout.Wrap(text, _advance, size / BaseSize, rect.Width, _lines);
         var top = rect.Y + (rect.Height - LineHeight(size) * _lines.Count + (LineHeight(size) - size)) / 2f;
         foreach (var line in _lines)
