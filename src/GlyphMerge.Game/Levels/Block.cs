@@ -47,6 +47,34 @@ public class Block : Component
         Revived();
     }
 
+    /// <summary>The numbers of a block that one hit of anything breaks and that never hurts back.</summary>
+    protected void InitSingleHit()
+    {
+        MaxHP = 1f;
+        CurrentHP = 1f;
+        Damage = 0;
+        RewardCoins = 0;
+        Revived();
+    }
+
+    /// <summary>A hit without cracks, pulse or debris; true when it broke the block.</summary>
+    protected bool TakePlainHit(float damage)
+    {
+        if (!_isAlive)
+        {
+            return false;
+        }
+        CurrentHP -= damage;
+        if (CurrentHP > 0f)
+        {
+            return false;
+        }
+        _isAlive = false;
+        CurrentHP = 0f;
+        Destroyed();
+        return true;
+    }
+
     /// <summary>Alive again with the model showing; each kind sets its numbers first.</summary>
     protected void Revived()
     {

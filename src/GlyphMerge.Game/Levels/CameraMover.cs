@@ -29,7 +29,7 @@ public sealed class CameraMover : Component
     public bool _followingTarget;
     public bool _followCamera;
     public bool _tweening;
-    private Action<GameState>? _onGameStateChanged;
+    private GameStateListener? _stateListener;
     private Action? _glideDone;
     private Action? _returnFromBoss;
 
@@ -37,19 +37,9 @@ public sealed class CameraMover : Component
 
     protected override void Awake() => _startPos = Transform.Position;
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= OnGameStateChanged;
-        GameData.GameStateChanged += _onGameStateChanged;
-    }
+    protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
 
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null)
-        {
-            GameData.GameStateChanged -= _onGameStateChanged;
-        }
-    }
+    protected override void OnDisable() => _stateListener?.Disable();
 
     private void OnGameStateChanged(GameState state)
     {

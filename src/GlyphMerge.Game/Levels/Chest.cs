@@ -28,29 +28,14 @@ public sealed class Chest : Block
     public override void Init()
     {
         _opened = false;
-        MaxHP = 1f;
-        CurrentHP = 1f;
-        Damage = 0;
-        RewardCoins = 0;
-        Revived();
+        InitSingleHit();
     }
 
     public override void TakeDamage(float damage)
     {
-        if (!_isAlive)
+        if (TakePlainHit(damage) && LevelsHandler.Instance != null)
         {
-            return;
-        }
-        CurrentHP -= damage;
-        if (CurrentHP <= 0f)
-        {
-            _isAlive = false;
-            CurrentHP = 0f;
-            Destroyed();
-            if (LevelsHandler.Instance != null)
-            {
-                LevelsHandler.Instance.OpenedChest = true;
-            }
+            LevelsHandler.Instance.OpenedChest = true;
         }
     }
 

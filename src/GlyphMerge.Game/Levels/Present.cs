@@ -11,29 +11,9 @@ public sealed class Present : Block
     internal ParticleEffect? _explosionFx;
     private Action? _hide;
 
-    public override void Init()
-    {
-        MaxHP = 1f;
-        CurrentHP = 1f;
-        Damage = 0;
-        RewardCoins = 0;
-        Revived();
-    }
+    public override void Init() => InitSingleHit();
 
-    public override void TakeDamage(float damage)
-    {
-        if (!_isAlive)
-        {
-            return;
-        }
-        CurrentHP -= damage;
-        if (CurrentHP <= 0f)
-        {
-            _isAlive = false;
-            CurrentHP = 0f;
-            Destroyed();
-        }
-    }
+    public override void TakeDamage(float damage) => TakePlainHit(damage);
 
     protected override void Destroyed()
     {

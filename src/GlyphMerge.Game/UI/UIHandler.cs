@@ -32,7 +32,7 @@ public sealed class UIHandler : Component
     internal CanvasGroup? _bossLevelTitle;
     private Action? _hideBossTitle;
 
-    private Action<GameState>? _onGameStateChanged;
+    private GameStateListener? _stateListener;
     private Action? _disableLobbyScreen;
 
     public static UIHandler? Instance { get; private set; }
@@ -55,19 +55,9 @@ public sealed class UIHandler : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= OnGameStateChanged;
-        GameData.GameStateChanged += _onGameStateChanged;
-    }
+    protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
 
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null)
-        {
-            GameData.GameStateChanged -= _onGameStateChanged;
-        }
-    }
+    protected override void OnDisable() => _stateListener?.Disable();
 
     public void OnOpenedPopup() => PopupShown = true;
 

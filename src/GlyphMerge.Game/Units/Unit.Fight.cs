@@ -15,7 +15,7 @@ public sealed partial class Unit
     private Vector3 _targetPos;
     private Vector3 _direction;
     private Vector3 _distance;
-    private Action<GameState>? _onGameStateChanged;
+    private GameStateListener? _stateListener;
     private Action? _swing;
     private Action? _recover;
     private Action? _shrunk;
@@ -23,19 +23,9 @@ public sealed partial class Unit
     /// <summary>The block being approached or attacked.</summary>
     public Block? TargetBlock => _targetBlock;
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= OnGameStateChanged;
-        GameData.GameStateChanged += _onGameStateChanged;
-    }
+    protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
 
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null)
-        {
-            GameData.GameStateChanged -= _onGameStateChanged;
-        }
-    }
+    protected override void OnDisable() => _stateListener?.Disable();
 
     private void OnGameStateChanged(GameState state)
     {
