@@ -1,0 +1,278 @@
+using System.Globalization;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Routines;
+using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.CoinFlight;
+using GlyphMerge.Game.Offers.CurrencyExchange;
+using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.RemoteConfig;
+
+namespace GlyphMerge.Game.Offers.Debriefing;
+
+/// <summary>
+/// The debriefing after a won level: the level's rewards, the coins it collected and the offer to multiply
+/// them. It closes at once through the next-level button, or 2.7 s after a multiplied claim has counted up;
+/// either way the next level loads and boss and grind levels pay their one coupon.
+/// </summary>
+public sealed class WinScreen : Component
+{
+    private const float NextLevelFadeDelay = 2f;
+    private const float NextLevelFadeSeconds = 0.4f;
+    private const float IconScaleSeconds = 0.4f;
+    private const float FirstIconDelay = 0.1f;
+    private const float DelayAfterPresents = 0.35f;
+    private const float DelayBetweenTiers = 0.25f;
+    private const float ElementScaleSeconds = 0.5f;
+    private const float FirstElementDelay = 0.1f;
+    private const float DelayBetweenElements = 0.55f;
+    private const float CloseAfterRewardSeconds = 2.7f;
+    private const int CouponIcon = 0;
+    private const int PresentsIcon = 1;
+    private const int FirstTierIcon = 2;
+
+    internal TextLabel _levelCompleteTitle = null!;
+    internal CoinsEffect _coinsEffect = null!;
+    internal List<Transform> _elements = new();
+    internal GameObject _screenContainer = null!;
+    internal CanvasGroup _nextLevelButtonCanvasGroup = null!;
+    internal SliderReward _sliderReward = null!;
+    internal List<RewardIconDebriefing> _rewardIcons = new();
+    internal Button _nextLevelButton = null!;
+    internal Button _multiplyButton = null!;
+    internal Button _buyForCouponsButton = null!;
+    internal TextLabel _priceCouponsDisplay = null!;
+    internal int _priceCoupons = 1;
+    private RoutineHandle _closeAfterReward;
+
+    public static WinScreen? Instance { get; private set; }
+
+    /// <summary>Raised when the screen closes, before the next level loads.</summary>
+    public static event Action StartedNewLevel = static () => { };
+
+    /// <summary>From <see cref="Show"/> until the screen starts closing.</summary>
+    public bool Shown { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        StartedNewLevel = static () => { };
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null)
+        {
+            Instance = this;
+        }
+        else
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Opens the screen after <paramref name="time"/> seconds of real time.</summary>
+    public void ShowScreenDelayed(float time)
+    {
+        ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
+        StartRoutine(ShowAfter(time));
+    }
+
+    private IEnumerator<Wait> ShowAfter(float time)
+    {
+        yield return Wait.RealSeconds(time);
+        Show();
+    }
+
+    public void Show()
+    {
+        if (Shown)
+        {
+            return;
+        }
+        var hub = GameData.Instance ?? throw new InvalidOperationException("The debriefing needs the GameData hub.");
+        _priceCouponsDisplay.Text = _priceCoupons.ToString(CultureInfo.InvariantCulture);
+        SetButtonsInteractable(true);
+        World.Tweens.Kill(_nextLevelButtonCanvasGroup);
+        _nextLevelButtonCanvasGroup.Alpha = 0f;
+        _nextLevelButtonCanvasGroup.FadeTo(1f, NextLevelFadeSeconds).SetDelay(NextLevelFadeDelay);
+        _levelCompleteTitle.Text = "LEVEL " + LevelsHandler.CurrentLevelOrFirst.ToString(CultureInfo.InvariantCulture) + "\n COMPLETE!";
+        FillRewardIcons(hub.UnitsHandler);
+        _sliderReward.Init();
+        PopInElements();
+        _screenContainer.SetActive(true);
+        hub.SetGameState(GameState.Debriefing);
+        Shown = true;
+        hub.CurrentDefeatsCountAd = 0;
+        hub.CurrentDefeatsOnLevel = 0;
+        var presents = hub.UnitsHandler?.CollectedPresentsCount ?? 0;
+        Analytics.Instance?.SendEventOnLevel("Debrief Shown");
+        Analytics.Instance?.SendEventOnLevel("GiftBox Claimed", presents.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Pops the screen's elements in one after another.</summary>
+    public void ScaleElements()
+    {
+        var delay = FirstElementDelay;
+        foreach (var element in _elements)
+        {
+            World.Tweens.Kill(element);
+            element.ScaleTo(1f, ElementScaleSeconds).SetDelay(delay);
+            delay += DelayBetweenElements;
+        }
+    }
+
+    private void PopInElements()
+    {
+        foreach (var element in _elements)
+        {
+            element.LocalScale = System.Numerics.Vector3.Zero;
+        }
+        ScaleElements();
+    }
+
+    private void FillRewardIcons(Units.UnitsHandler? units)
+    {
+        foreach (var icon in _rewardIcons)
+        {
+            icon.GameObject.SetActive(false);
+            World.Tweens.Kill(icon.Transform);
+        }
+        if (IsBossOrGrindLevel() && _rewardIcons.Count > CouponIcon)
+        {
+            var coupon = _rewardIcons[CouponIcon];
+            coupon.UpdateUI(1f);
+            coupon.Transform.LocalScale = System.Numerics.Vector3.One;
+            coupon.GameObject.SetActive(true);
+        }
+        var delay = FirstIconDelay;
+        var presents = units?.CollectedPresentsCount ?? 0;
+        if (presents > 0 && _rewardIcons.Count > PresentsIcon)
+        {
+            var icon = _rewardIcons[PresentsIcon];
+            icon.UpdateUI(presents);
+            PopIn(icon, FirstIconDelay);
+            delay = DelayAfterPresents;
+        }
+        if (units == null)
+        {
+            return;
+        }
+        var next = FirstTierIcon;
+        foreach (var (tier, count) in units.RewardedLettersTier)
+        {
+            if (next >= _rewardIcons.Count)
+            {
+                break;
+            }
+            var icon = _rewardIcons[next++];
+            icon.UpdateUI(tier, count);
+            PopIn(icon, delay);
+            delay += DelayBetweenTiers;
+        }
+    }
+
+    private static void PopIn(RewardIconDebriefing icon, float delay)
+    {
+        icon.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        icon.Transform.ScaleTo(1f, IconScaleSeconds).SetDelay(delay);
+        icon.GameObject.SetActive(true);
+    }
+
+    /// <summary>The next-level button: closes the screen without a multiplied claim.</summary>
+    public void NextLevelButton()
+    {
+        Hide();
+        Analytics.Instance?.SendEventOnLevel("Button Next Level");
+    }
+
+    public void Hide()
+    {
+        if (!Shown)
+        {
+            return;
+        }
+        _screenContainer.SetActive(false);
+        ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
+        StartedNewLevel();
+        Shown = false;
+        var hub = GameData.Instance!;
+        PayLevelCoupon(hub);
+        hub.ResetMoneyCollectedOnLevel();
+        LevelsHandler.Instance?.LoadNextlevel();
+    }
+
+    /// <summary>After a multiplied claim has counted up: the coins fly, and the screen closes a little later.</summary>
+    public void HideAfterReward()
+    {
+        if (!Shown)
+        {
+            return;
+        }
+        Shown = false;
+        _coinsEffect.Play();
+        StopRoutine(_closeAfterReward);
+        _closeAfterReward = StartRoutine(CloseAfterReward());
+        PayLevelCoupon(GameData.Instance!);
+    }
+
+    private IEnumerator<Wait> CloseAfterReward()
+    {
+        yield return Wait.RealSeconds(CloseAfterRewardSeconds);
+        _screenContainer.SetActive(false);
+        ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
+        StartedNewLevel();
+        GameData.Instance?.ResetMoneyCollectedOnLevel();
+        LevelsHandler.Instance?.LoadNextlevel();
+    }
+
+    /// <summary>The coupon claim: multiplies the coins for coupons, or opens the shop when they run short.</summary>
+    public void BuyForCouponButton()
+    {
+        var coupons = GameData.Instance!.Coupons;
+        if (coupons.Count >= _priceCoupons)
+        {
+            coupons.Spend(_priceCoupons);
+            _sliderReward.StopSliderCoupons();
+            Analytics.Instance?.SendEventOnLevel("Purchased ClaimX For Coupons");
+        }
+        else
+        {
+            IAPCurrencyShop.Instance?.OpenFromOffer("ClaimX Buy");
+        }
+    }
+
+    public void BuyForCouponsButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button Coupon ClaimX");
+
+    public void DisableButtons() => SetButtonsInteractable(false);
+
+    private void SetButtonsInteractable(bool interactable)
+    {
+        _nextLevelButton.Interactable = interactable;
+        _multiplyButton.Interactable = interactable;
+        _buyForCouponsButton.Interactable = interactable;
+    }
+
+    private static void PayLevelCoupon(GameData hub)
+    {
+        if (IsBossOrGrindLevel())
+        {
+            hub.Coupons.Add(1f);
+        }
+    }
+
+    private static bool IsBossOrGrindLevel() =>
+        LevelsHandler.Instance?.CurrentLevel is { } level && (level.HasBoss || level.BlocksHandler.IsGrindLevel());
+
+    private static void ShowInterstitialAt(IntersPlace place, string placement)
+    {
+        var ads = AdManager.Instance;
+        if (RemoteConfigManager.Instance?.IntersPlace == place && ads != null && ads.CanShowInterOnLevel())
+        {
+            ads.ShowInterstitial(placement);
+        }
+    }
+}
