@@ -1,11 +1,16 @@
 using BenchmarkDotNet.Running;
 using GlyphMerge.Benchmarks.Engine;
 
-// "frames" measures frame-time percentiles, which BenchmarkDotNet's summary does not show;
-// anything else goes to BenchmarkDotNet.
+// "frames" measures frame-time percentiles, which BenchmarkDotNet's summary does not show; "fight"
+// measures simulated frames per second of the headless game; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames")
 {
     FramePercentiles.Run();
+    return;
+}
+if (args.Length > 0 && args[0] == "fight")
+{
+    GlyphMerge.Benchmarks.Fight.FightThroughput.Run();
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FramePercentiles).Assembly).Run(args);

@@ -1,3 +1,5 @@
+using GlyphMerge.Game.Hosting.Autoplay;
+
 namespace GlyphMerge.Desktop;
 
 /// <summary>The game without a window, on a fixed 1/60 s step.</summary>
@@ -11,6 +13,20 @@ internal static class HeadlessRun
         using var host = launch.Start(540, 960);
         for (var i = 0; i < frames && !stop.Requested; i++)
         {
+            host.Frame(Step);
+        }
+        GameLaunch.Close(host, alreadyPaused: false);
+        return 0;
+    }
+
+    /// <summary>The bot plays its levels (within the frame cap, if one was given), one JSON line per attempt.</summary>
+    public static int Autoplay(GameLaunch launch, int levels, int? frames, StopSignal stop)
+    {
+        using var host = launch.Start(540, 960);
+        var bot = AutoplayOutput.BotFor(host, levels)!;
+        for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
+        {
+            bot.BeforeFrame();
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);

@@ -18,12 +18,6 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (options.AutoplayLevels != null)
-{
-    Console.Error.WriteLine("--autoplay is not available yet");
-    return 0;
-}
-
 var launch = new GameLaunch(options);
 if (launch.CheckDataDirectory() is { } problem)
 {
@@ -31,6 +25,10 @@ if (launch.CheckDataDirectory() is { } problem)
     return 1;
 }
 using var stop = new StopSignal();
-return options.Headless
-    ? HeadlessRun.Run(launch, options.Frames ?? HeadlessRun.DefaultFrames, stop)
-    : GameWindow.Run(launch, options, stop);
+if (options.Headless)
+{
+    return options.AutoplayLevels is { } levels
+        ? HeadlessRun.Autoplay(launch, levels, options.Frames, stop)
+        : HeadlessRun.Run(launch, options.Frames ?? HeadlessRun.DefaultFrames, stop);
+}
+return GameWindow.Run(launch, options, stop);

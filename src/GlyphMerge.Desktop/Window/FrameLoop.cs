@@ -1,6 +1,7 @@
 using Raylib_cs;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Hosting.Autoplay;
 
 namespace GlyphMerge.Desktop.Window;
 
@@ -19,13 +20,16 @@ internal sealed class FrameLoop
     private readonly StopSignal _stop;
     private readonly WindowInput _input = new();
     private readonly PauseTracker _pause = new();
+    private readonly AutoplayBot? _bot;
 
-    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop)
+    /// <summary>With a bot the bot plays and the player watches: the window's own mouse is not passed on.</summary>
+    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot)
     {
         _host = host;
         _viewport = viewport;
         _renderer = renderer;
         _stop = stop;
+        _bot = bot;
     }
 
     /// <summary>Runs until the window closes or after <paramref name="frames"/>; returns a problem or null.</summary>
@@ -33,7 +37,7 @@ internal sealed class FrameLoop
     {
         string? problem = null;
         var nextFrame = Raylib.GetTime();
-        for (var frame = 1; !_input.CloseRequested && !_stop.Requested; frame++)
+        for (var frame = 1; !_input.CloseRequested && !_stop.Requested && _bot is not { Done: true }; frame++)
         {
             var shown = frame > 1;
             Step(shown);
@@ -47,7 +51,7 @@ internal sealed class FrameLoop
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
-            var game = _pause.Paused ? null : _host.World.Input;
+            var game = _pause.Paused || _bot != null ? null : _host.World.Input;
             _input.Read(game, _viewport.Box);
             nextFrame = Math.Max(nextFrame + FrameInterval, Raylib.GetTime());
             _input.WaitUntil(nextFrame, game, _viewport.Box);
@@ -69,6 +73,7 @@ internal sealed class FrameLoop
         }
         if (!_pause.Paused)
         {
+            _bot?.BeforeFrame();
             _host.Frame(Raylib.GetFrameTime());
         }
     }

@@ -39,7 +39,8 @@ internal static class GameWindow
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
             using var host = launch.Start(viewport.Box.Width, viewport.Box.Height);
-            var problem = new FrameLoop(host, viewport, renderer, stop).Run(options.Frames, options.ScreenshotPath);
+            var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
+            var problem = new FrameLoop(host, viewport, renderer, stop, bot).Run(options.Frames, options.ScreenshotPath);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);

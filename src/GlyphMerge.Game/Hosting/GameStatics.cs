@@ -1,5 +1,7 @@
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.CurrencyExchange;
+using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
@@ -17,5 +19,7 @@ internal static class GameStatics
         Analytics.ResetStatics();
         UnitsHandler.ResetStatics();
         BlocksHandler.ResetStatics();
+        WinScreen.ResetStatics();
+        IAPCurrencyShop.ResetStatics();
     }
 }

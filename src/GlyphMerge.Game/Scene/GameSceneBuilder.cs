@@ -33,6 +33,7 @@ public static class GameSceneBuilder
 
         var canvas = HudBuilder.BuildCanvas();
         ScreensBuilder.Build(canvas, hub);
+        DebriefingBuilder.Build(canvas, hub);
         // Built last so the counters draw over the screens.
         HudBuilder.BuildCounters(canvas);
     }

@@ -12,7 +12,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless --frames 5 --screenshot {dir}/a.png", 2, "cannot be used with --headless")]
     [InlineData("--seed", 2, "Usage:")]
     [InlineData("--help", 0, "--remote-config FILE")]
-    [InlineData("--autoplay 2", 0, "--autoplay is not available yet")]
+    [InlineData("--headless --autoplay 2 --seed 1 --data-dir {dir}/save", 0, "{\"level\":2,\"won\":true")]
     [InlineData("--headless --frames 5 --data-dir {blocked}/save", 1, "cannot be used")]
     [InlineData("--headless --frames 5 --data-dir {dir}/save --remote-config {dir}/absent.json", 0, "the defaults stand")]
     [InlineData("--headless --frames 5 --data-dir {dir}/save --remote-config {broken}", 0, "not valid JSON")]

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Hosting.Autoplay;
+using GlyphMerge.Game.Levels;
+
+namespace GlyphMerge.Game.Tests.Levels;
+
+[Collection("World")]
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void The_bot_plays_through_the_first_boss_and_reports_every_attempt()
+    {
+        using var factory = new SessionFactory();
+        using var session = GameSession.Start(new GameSessionOptions { DataDirectory = factory.DataDirectory, Seed = 1 });
+        var reports = new List<AutoplayReport>();
+
+        AutoplayRun.Headless(session.Host, 6, reports.Add);
+
+        Assert.Contains(reports, r => r.Level == 5 && r.Won);
+        Assert.True(LevelsHandler.CurrentLevelOrFirst >= 7);
+        Assert.Equal(6, reports.Count(r => r.Won));
+        Assert.All(reports.GroupBy(r => r.Level), g => Assert.Equal(Enumerable.Range(1, g.Count()), g.Select(r => r.Attempt)));
+        session.Quit();
+        Assert.Equal(LevelsHandler.CurrentLevelOrFirst, session.Store.GetInt("LevelNumber"));
+
+        using var line = JsonDocument.Parse(reports[0].ToJsonLine());
+        var keys = line.RootElement.EnumerateObject().Select(p => p.Name);
+        Assert.Equal(new[] { "level", "won", "attempt", "coins", "gems", "coupons", "buyTier", "bestTier", "gameSeconds", "frames" }, keys);
+    }
+}
