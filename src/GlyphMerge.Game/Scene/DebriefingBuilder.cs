@@ -45,11 +45,11 @@ public static class DebriefingBuilder
 
         var backdrop = UiFactory.Screen("WinBackdrop", container.Transform);
         UiFactory.Image(backdrop, new Color(0f, 0f, 0f, 0.72f));
-        var card = UiFactory.Panel("WinCard", container.Transform, Center, new Vector2(0f, -40f), new Vector2(1010f, 1560f));
+        var card = UiFactory.Panel("WinCard", container.Transform, Center, new Vector2(0f, -30f), new Vector2(1010f, 1620f));
         UiFactory.Image(card, Card, GameSprites.Panel);
 
         screen._levelCompleteTitle = UiFactory.Label("LevelCompleteTitle", container.Transform, "LEVEL 1\n COMPLETE!", 100f, GamePalette.Title,
-            Center, new Vector2(0f, 590f), new Vector2(1000f, 250f));
+            Center, new Vector2(0f, 620f), new Vector2(1000f, 250f));
         screen._rewardIcons = BuildRewardIcons(container.Transform, hub);
         var slider = BuildDial(container.Transform, out var dial);
         screen._sliderReward = slider;
@@ -89,7 +89,7 @@ public static class DebriefingBuilder
     /// <summary>Coupon, presents, then one icon per rewarded tier, in a row that closes up around the shown ones.</summary>
     private static List<RewardIconDebriefing> BuildRewardIcons(Transform parent, GameData hub)
     {
-        var row = UiFactory.Panel("RewardIcons", parent, Center, new Vector2(0f, 395f), new Vector2(1000f, 170f));
+        var row = UiFactory.Panel("RewardIcons", parent, Center, new Vector2(0f, 420f), new Vector2(1000f, 170f));
         row.AddComponent<CenteredRow>()._spacing = 175f;
         var icons = new List<RewardIconDebriefing>
         {
@@ -121,7 +121,7 @@ public static class DebriefingBuilder
     /// </summary>
     private static SliderReward BuildDial(Transform parent, out Transform dialTransform)
     {
-        var dial = UiFactory.Panel("RewardDial", parent, Center, new Vector2(0f, -10f), new Vector2(DialRadius * 2f, DialRadius * 2f));
+        var dial = UiFactory.Panel("RewardDial", parent, Center, new Vector2(0f, -40f), new Vector2(DialRadius * 2f, DialRadius * 2f));
         dialTransform = dial.Transform;
         var layer = 0;
         for (var m = MultiplierZones.Lowest; m <= MultiplierZones.Highest; m++)

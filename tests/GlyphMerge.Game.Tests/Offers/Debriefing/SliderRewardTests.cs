@@ -1,0 +1,166 @@
+using System.Globalization;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers.Debriefing;
+
+namespace GlyphMerge.Game.Tests.Offers.Debriefing;
+
+[Collection("World")]
+public sealed class SliderRewardTests
+{
+    [Fact]
+    public void The_pointer_swings_through_every_zone_and_the_offer_follows_it_frame_by_frame()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3);
+        session.WinLevel(coins: 100f);
+        var seen = new HashSet<int>();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var angle = session.PointerAngle();
+            Assert.True(angle >= 335f || angle <= 25f, $"the pointer left the scale at {angle}");
+            session.Step();
+            var multiplier = session.Slider().Multiplier;
+            Assert.Equal(MultiplierZones.For(angle, multiplier), multiplier);
+            Assert.Equal("CLAIM x" + multiplier, session.Text("MultiplyButtonLabel"));
+            seen.Add(multiplier);
+        }
+        Assert.Equal(new[] { 2, 3, 4, 5 }, seen.Order());
+    }
+
+    [Fact]
+    public void Without_a_video_ready_the_multiply_button_reports_the_press_and_nothing_else()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3);
+        var screen = session.WinLevel(coins: 100f);
+        var money = session.Hub.Money.Count;
+
+        session.Press("MultiplyButton");
+        var angle = session.PointerAngle();
+        session.Step(5);
+
+        Assert.NotEqual(angle, session.PointerAngle());
+        Assert.True(screen.Shown);
+        Assert.True(screen._multiplyButton.IsInteractable);
+        Assert.Equal(money, session.Hub.Money.Count);
+        Assert.Contains("Button ClaimX", session.Events());
+        Assert.DoesNotContain("RV started ClaimX", session.Events());
+    }
+
+    [Theory]
+    [InlineData(10f, 3)]
+    [InlineData(355f, 4)]
+    [InlineData(1f, 5)]
+    [InlineData(20f, 2)]
+    public void The_coupon_claim_freezes_the_pointer_and_pays_the_extra_coins_of_its_zone(float angle, int multiplier)
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 4f);
+        var screen = session.WinLevel(coins: 300f);
+        session.HoldPointerAt(angle);
+        session.Step();
+        var money = session.Hub.Money.Count;
+
+        session.Press("BuyForCouponsButton");
+
+        Assert.Equal(multiplier, session.Slider().Multiplier);
+        Assert.Equal(money + 300f * (multiplier - 1), session.Hub.Money.Count);
+        Assert.Equal(3f, session.Hub.Coupons.Count);
+        Assert.Equal(3f, session.Store.GetFloat("Coupons"));
+        Assert.False(screen._nextLevelButton.IsInteractable);
+        Assert.False(screen._multiplyButton.IsInteractable);
+        Assert.False(screen._buyForCouponsButton.IsInteractable);
+        Assert.Equal(new[] { "Button Coupon ClaimX", "Purchased ClaimX For Coupons" },
+            session.Events().Where(e => e.Contains("ClaimX")));
+    }
+
+    [Fact]
+    public void A_claim_freezes_the_swinging_pointer_where_it_is_and_the_zone_there_is_paid()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 1f);
+        session.WinLevel(coins: 300f);
+        session.Step(17);
+        var money = session.Hub.Money.Count;
+
+        session.Press("BuyForCouponsButton");
+        var frozen = session.PointerAngle();
+        var multiplier = session.Slider().Multiplier;
+        session.Step(30);
+
+        Assert.Equal(frozen, session.PointerAngle());
+        Assert.Equal(MultiplierZones.For(frozen, 1), multiplier);
+        Assert.Equal(multiplier, session.Slider().Multiplier);
+        Assert.Equal(money + 300f * (multiplier - 1), session.Hub.Money.Count);
+    }
+
+    [Fact]
+    public void Too_few_coupons_spend_nothing_and_leave_the_pointer_swinging()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3);
+        var screen = session.WinLevel(coins: 300f);
+        var money = session.Hub.Money.Count;
+
+        session.Press("BuyForCouponsButton");
+        var angle = session.PointerAngle();
+        session.Step(5);
+
+        Assert.NotEqual(angle, session.PointerAngle());
+        Assert.True(screen.Shown);
+        Assert.Equal(0f, session.Hub.Coupons.Count);
+        Assert.Equal(money, session.Hub.Money.Count);
+        Assert.True(screen._buyForCouponsButton.IsInteractable);
+        Assert.Contains("Button Coupon ClaimX", session.Events());
+        Assert.DoesNotContain("Purchased ClaimX For Coupons", session.Events());
+    }
+
+    [Fact]
+    public void The_coins_count_up_to_the_multiplied_total_in_about_a_second_then_the_screen_closes()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 1f);
+        var screen = session.WinLevel(coins: 300f);
+        Assert.Equal("300", session.Text("RewardDisplay"));
+        session.HoldPointerAt(10f);
+        session.Step();
+
+        session.Press("BuyForCouponsButton");
+        var claimedAt = session.World.Time.Time;
+        var shown = new List<float> { Value(session) };
+        session.StepUntil(() =>
+        {
+            shown.Add(Value(session));
+            return !screen.Shown;
+        });
+
+        // 600 extra coins at 600 a second, a frame's worth at a time.
+        var steps = shown.Distinct().ToList();
+        Assert.All(steps.Zip(steps.Skip(1)), pair => Assert.Equal(10f, pair.Second - pair.First, 0));
+        Assert.Equal(900f, steps[^1]);
+        Assert.InRange(session.World.Time.Time - claimedAt, 0.95, 1.05);
+    }
+
+    [Theory]
+    [InlineData(300f, 180f)]
+    [InlineData(0f, 10f)]
+    public void A_claim_with_nothing_to_add_closes_without_counting(float coins, float angle)
+    {
+        // At 180° the pointer is stopped before it ever entered a zone: the offer is still x1.
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 1f);
+        var screen = session.WinLevel(coins);
+        session.HoldPointerAt(angle);
+        var money = session.Hub.Money.Count;
+
+        session.Press("BuyForCouponsButton");
+
+        Assert.False(screen.Shown);
+        Assert.Equal(money, session.Hub.Money.Count);
+        Assert.Equal(coins.ToString("n0", CultureInfo.InvariantCulture), session.Text("RewardDisplay"));
+    }
+
+    private static float Value(Hosting.GameSession session) =>
+        float.Parse(session.World.Find("RewardDisplay", includeInactive: true)!.GetComponent<TextLabel>()!.Text, NumberStyles.Number, CultureInfo.InvariantCulture);
+}
