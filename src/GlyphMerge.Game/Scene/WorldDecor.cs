@@ -34,18 +34,19 @@ public static class WorldDecor
     {
         var root = new GameObject("LobbyEnvironment");
         var t = root.Transform;
-        ShapeFactory.Add(t, "Keep", Shape.Cube, GamePalette.Stone, new Vector3(0f, 2f, 12f), new Vector3(5f, 4f, 4f));
-        ShapeFactory.Add(t, "KeepRoof", Shape.Cone, GamePalette.Roof, new Vector3(0f, 5f, 12f), new Vector3(4.5f, 2.5f, 4.5f));
+        ShapeFactory.Add(t, "Keep", Shape.Cube, GamePalette.Stone, new Vector3(0f, 3f, 30f), new Vector3(8f, 6f, 5f));
+        ShapeFactory.Add(t, "KeepRoof", Shape.Cone, GamePalette.Roof, new Vector3(0f, 7.5f, 30f), new Vector3(7f, 3.5f, 5f));
         for (var i = 0; i < 2; i++)
         {
-            var x = i == 0 ? -4f : 4f;
-            ShapeFactory.Add(t, "Tower" + i, Shape.Cylinder, GamePalette.Stone, new Vector3(x, 2.5f, 12f), new Vector3(1.8f, 5f, 1.8f));
-            ShapeFactory.Add(t, "TowerRoof" + i, Shape.Cone, GamePalette.Roof, new Vector3(x, 5.8f, 12f), new Vector3(2.2f, 1.8f, 2.2f));
+            var x = i == 0 ? -6f : 6f;
+            ShapeFactory.Add(t, "Tower" + i, Shape.Cylinder, GamePalette.Stone, new Vector3(x, 4f, 30f), new Vector3(2.6f, 8f, 2.6f));
+            ShapeFactory.Add(t, "TowerRoof" + i, Shape.Cone, GamePalette.Roof, new Vector3(x, 9f, 30f), new Vector3(3.2f, 2.6f, 3.2f));
         }
         for (var i = 0; i < 6; i++)
         {
-            var x = -9f + i * 3.6f;
-            var z = 6f + (i % 2) * 3f;
+            // Along both sides of the field, clear of the rows.
+            var x = i % 2 == 0 ? -8.5f : 8.5f;
+            var z = 2f + i / 2 * 7f;
             ShapeFactory.Add(t, "Trunk" + i, Shape.Cylinder, GamePalette.Trunk, new Vector3(x, 0.6f, z), new Vector3(0.4f, 1.2f, 0.4f));
             ShapeFactory.Add(t, "Crown" + i, Shape.Sphere, GamePalette.Leaves, new Vector3(x, 1.8f, z), new Vector3(1.6f, 1.6f, 1.6f));
         }
