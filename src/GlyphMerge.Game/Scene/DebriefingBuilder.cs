@@ -62,7 +62,8 @@ public static class DebriefingBuilder
         screen._nextLevelButton = next;
         screen._nextLevelButtonCanvasGroup = next.GameObject.AddComponent<CanvasGroup>();
 
-        screen._coinsEffect = BuildCoinsEffect(root.Transform, FlyingCoins);
+        // On the canvas itself, so that when it plays it can draw over the counters the coins fly to.
+        screen._coinsEffect = BuildCoinsEffect(canvas, FlyingCoins);
         container.SetActive(false);
         return screen;
     }

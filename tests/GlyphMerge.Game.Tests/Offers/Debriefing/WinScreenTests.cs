@@ -70,6 +70,8 @@ public sealed class WinScreenTests
         var screen = session.WinLevel(coins: 0f);
         var started = 0;
         WinScreen.StartedNewLevel += () => started++;
+        var landings = new List<System.Numerics.Vector3>();
+        screen._coinsEffect.CoinCollectedCallback += coin => landings.Add(coin.Position);
 
         session.Press("BuyForCouponsButton");
         var closedAt = session.World.Time.UnscaledTime;
@@ -77,6 +79,10 @@ public sealed class WinScreenTests
         Assert.False(screen.Shown);
         Assert.True(screen._coinsEffect.IsPlaying);
         session.Advance(TimeSpan.FromSeconds(2.6));
+        Assert.False(screen._coinsEffect.IsPlaying);
+        var counter = session.World.Find("MoneyCounterIcon")!.Transform.Position;
+        Assert.Equal(screen._coinsEffect._coins.Count, landings.Count);
+        Assert.All(landings, p => Assert.True(System.Numerics.Vector3.Distance(p, counter) < 0.5f, $"landed at {p}, counter at {counter}"));
         Assert.True(session.World.Find("WinScreenContainer")!.ActiveInHierarchy);
         Assert.Equal(0, started);
         Assert.Equal(3, LevelsHandler.Instance!.CurrentLevelNumber);
