@@ -97,16 +97,11 @@ public sealed class Chest : Block
 
     private void CheckFinishedLevel() => StartRoutine(FinishLevelDelayed());
 
+    // The rating request of the rating level comes first here once the review service is part of the game.
     private IEnumerator<Wait> FinishLevelDelayed()
     {
-        TryRequestRateUs();
         yield return Wait.RealSeconds(FinishCheckDelay);
         LevelsHandler.Instance?.CurrentLevel?.CheckFinishedLevel();
-    }
-
-    /// <summary>The rating request belongs to the review service; it is absent until that service joins the game.</summary>
-    private static void TryRequestRateUs()
-    {
     }
 
     public override void Revive()
