@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
@@ -10,6 +11,7 @@ using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.RemoteConfig;
+using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Offers.Debriefing;
 
@@ -129,12 +131,12 @@ public sealed class WinScreen : Component
     {
         foreach (var element in _elements)
         {
-            element.LocalScale = System.Numerics.Vector3.Zero;
+            element.LocalScale = Vector3.Zero;
         }
         ScaleElements();
     }
 
-    private void FillRewardIcons(Units.UnitsHandler? units)
+    private void FillRewardIcons(UnitsHandler? units)
     {
         foreach (var icon in _rewardIcons)
         {
@@ -145,7 +147,7 @@ public sealed class WinScreen : Component
         {
             var coupon = _rewardIcons[CouponIcon];
             coupon.UpdateUI(1f);
-            coupon.Transform.LocalScale = System.Numerics.Vector3.One;
+            coupon.Transform.LocalScale = Vector3.One;
             coupon.GameObject.SetActive(true);
         }
         var delay = FirstIconDelay;
@@ -177,7 +179,7 @@ public sealed class WinScreen : Component
 
     private static void PopIn(RewardIconDebriefing icon, float delay)
     {
-        icon.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        icon.Transform.LocalScale = Vector3.Zero;
         icon.Transform.ScaleTo(1f, IconScaleSeconds).SetDelay(delay);
         icon.GameObject.SetActive(true);
     }
