@@ -50,7 +50,7 @@ internal sealed class BusyScene : IDisposable
             _money = new Сonsumable(0f, СonsumableType.Money, store, log);
         }
         // Warm up: first Starts, tween pools and list growth happen here, not in the measured frames.
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 3000; i++)
         {
             Frame();
         }
