@@ -43,7 +43,7 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         World.Services.Add(new LaunchFlags(options.DevKeys));
-        Analytics = new LocalAnalytics(DataDirectory, Log);
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);
