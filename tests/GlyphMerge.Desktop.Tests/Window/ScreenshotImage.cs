@@ -43,15 +43,36 @@ internal sealed class ScreenshotImage
     public int DistinctColours() => _pixels.Select(p => (p.R << 16) | (p.G << 8) | p.B).Distinct().Count();
 
     /// <summary>Where pixels of about this colour are: their count and bounding box.</summary>
-    public ColourRegion Find(Color colour, int tolerance)
+    public ColourRegion Find(Color colour, int tolerance) =>
+        Find(p => Near(p, colour.R, colour.G, colour.B, tolerance), 0, 0, Width - 1, Height - 1);
+
+    /// <summary>
+    /// Pixels within <paramref name="radius"/> of the point that show the colour in some light. A lit face
+    /// is its colour times a brightness between the ambient share and one, so a pixel counts when it is such
+    /// a multiple, no darker than <paramref name="darkest"/>.
+    /// </summary>
+    public ColourRegion FindShades(Color colour, float darkest, int tolerance, Vector2 around, int radius)
+    {
+        var (r, g, b) = (colour.R, colour.G, colour.B);
+        var square = (float)(r * r + g * g + b * b);
+        bool IsShade(Color p)
+        {
+            var brightness = (p.R * r + p.G * g + p.B * b) / square;
+            return brightness >= darkest && brightness <= 1.02f
+                && Near(p, brightness * r, brightness * g, brightness * b, tolerance);
+        }
+        var (x, y) = ((int)MathF.Round(around.X), (int)MathF.Round(around.Y));
+        return Find(IsShade, Math.Max(0, x - radius), Math.Max(0, y - radius), Math.Min(Width - 1, x + radius), Math.Min(Height - 1, y + radius));
+    }
+
+    private ColourRegion Find(Func<Color, bool> matches, int fromX, int fromY, int toX, int toY)
     {
         int count = 0, left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
-        for (var y = 0; y < Height; y++)
+        for (var y = fromY; y <= toY; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = fromX; x <= toX; x++)
             {
-                var p = this[x, y];
-                if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance)
+                if (matches(this[x, y]))
                 {
                     count++;
                     left = Math.Min(left, x);
@@ -63,6 +84,9 @@ internal sealed class ScreenshotImage
         }
         return new ColourRegion(count, left, top, right, bottom);
     }
+
+    private static bool Near(Color p, float r, float g, float b, int tolerance) =>
+        Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
 }
 
 /// <summary>Pixels of one colour: how many, and the box around them (inclusive, window pixels).</summary>
