@@ -129,6 +129,7 @@ public readonly record struct CanvasRect(Vector2 Min, Vector2 Size)
     public Vector2 Max => Min + Size;
     public Vector2 Center => Min + Size / 2f;
 
+    /// <summary>Whether the point lies inside; a rectangle scaled to nothing holds no point, not even its centre.</summary>
     public bool Contains(Vector2 point) =>
-        point.X >= Min.X && point.Y >= Min.Y && point.X <= Min.X + Size.X && point.Y <= Min.Y + Size.Y;
+        Size.X > 0f && Size.Y > 0f && point.X >= Min.X && point.Y >= Min.Y && point.X <= Min.X + Size.X && point.Y <= Min.Y + Size.Y;
 }

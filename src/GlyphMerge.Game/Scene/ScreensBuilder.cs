@@ -44,7 +44,8 @@ public static class ScreensBuilder
         handler._lobbyScreen = lobby;
         handler._levelScreen = level;
         handler._lobbyButton = home.GameObject;
-        handler._lobbyButtons = new[] { fight.Transform };
+        // The buy button goes with the fight button: nothing is bought while a fight runs.
+        handler._lobbyButtons = new[] { fight.Transform, handler._buyUnitButton.Transform };
         lobby.SetActive(false);
         level.SetActive(false);
     }

@@ -123,6 +123,7 @@ public sealed class UIHandler : Component
         {
             World.Tweens.Kill(_lobbyCanvasGroup);
             _lobbyCanvasGroup.Alpha = 1f;
+            _lobbyCanvasGroup.BlocksRaycasts = true;
         }
         SetLobbyEnvironment(true);
         Analytics.Instance?.SendEventOnLevel("LobbyLoaded");
@@ -133,6 +134,8 @@ public sealed class UIHandler : Component
         if (_lobbyCanvasGroup != null)
         {
             World.Tweens.Kill(_lobbyCanvasGroup);
+            // A fading lobby is on its way out: its buttons must not take presses meant for the level screen.
+            _lobbyCanvasGroup.BlocksRaycasts = false;
             _disableLobbyScreen ??= DisableLobbyScreenObject;
             _lobbyCanvasGroup.FadeTo(0f, LobbyFadeSeconds).OnComplete(_disableLobbyScreen);
         }

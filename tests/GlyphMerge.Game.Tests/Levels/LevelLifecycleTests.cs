@@ -1,5 +1,6 @@
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Tests.Units;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Levels;
@@ -121,5 +122,33 @@ public sealed class LevelLifecycleTests
         Assert.True(first.IsAlive);
         Assert.Equal(2, LevelsHandler.Instance!.CurrentLevelNumber);
         Assert.Equal(UnitState.Idle, session.UnitOnCell(0).UnitState);
+    }
+
+    [Fact]
+    public void The_fight_takes_the_fight_and_buy_buttons_away_and_a_lost_level_brings_them_back()
+    {
+        using var factory = FightDriver.Board(1, (0, "Unit_01")).Saved(s =>
+        {
+            s.SetInt("FirstFightStarted", 1);
+            s.SetFloat("Money", 500f);
+        });
+        using var session = factory.Start();
+        session.Press("StartLevelButton");
+        session.Fight();
+        session.Advance(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(0f, session.World.Find("BuyUnit")!.Transform.LocalScale.X, 0.01f);
+        // The lobby is still fading out under the level screen; its play button lies under the buy button.
+        Assert.NotNull(session.World.Find("StartLevelButton"));
+        Assert.Null(session.World.Find("HomeButton"));
+        var money = session.Hub.Money.Count;
+        session.Tap(session.ButtonCenterOf("BuyUnit"));
+        Assert.Single(session.Hub.UnitsHandler!.UnitsOnField);
+        Assert.Equal(GameState.LevelMining, session.Hub.GameState);
+
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+        session.Advance(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(1f, session.World.Find("BuyUnit")!.Transform.LocalScale.X, 0.01f);
+        Assert.NotNull(session.World.Find("HomeButton"));
+        Assert.True(session.Hub.Money.Count >= money);
     }
 }
