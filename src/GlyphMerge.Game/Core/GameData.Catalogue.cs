@@ -1,5 +1,6 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Core;
@@ -17,6 +18,19 @@ public sealed partial class GameData
             }
         }
         return UnitDatas[0];
+    }
+
+    /// <summary>A free timer of the pool for a timed present on the board; none while every one is in use.</summary>
+    public TimerRV? TimerRV()
+    {
+        foreach (var timer in _timersRV)
+        {
+            if (!timer.GameObject.ActiveSelf)
+            {
+                return timer;
+            }
+        }
+        return null;
     }
 
     /// <summary>The boss of the current level: one template per five levels, starting over after the last.</summary>

@@ -4,6 +4,7 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Bubble;
+using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
@@ -46,6 +47,7 @@ public sealed partial class GameData : Component
     public Tutorial? Tutorial;
     public TrashCanButton? TrashCanButton;
     public Storage? Storage;
+    internal TimerRV[] _timersRV = Array.Empty<TimerRV>();
     public Sprite? PresentGreenIcon;
     public Sprite? LuckyBoxIcon;
     public Sprite? CompletedLevelIcon;

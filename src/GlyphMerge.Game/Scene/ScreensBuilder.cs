@@ -19,6 +19,7 @@ public static class ScreensBuilder
     {
         // Overlays that follow the world (the boss's bar) sit under every screen.
         var overlays = UiFactory.Screen("Overlays", canvas);
+        TimerPoolBuilder.Build(overlays.Transform, hub);
         var screens = UiFactory.Screen("Screens", canvas);
         var handler = screens.AddComponent<UIHandler>();
 

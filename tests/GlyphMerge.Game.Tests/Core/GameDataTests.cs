@@ -139,4 +139,24 @@ public sealed class GameDataTests
         Assert.True(developer.Hub.DataDeleted);
         Assert.False(developer.Store.HasKey("Money"));
     }
+
+    [Fact]
+    public void The_timer_pool_hands_out_free_timers_until_none_is_left()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.Start();
+        var present = new GameObject("present").Transform;
+
+        var first = session.Hub.TimerRV()!;
+        first.Init(present);
+        var second = session.Hub.TimerRV()!;
+        Assert.NotSame(first, second);
+        second.Init(present);
+        Assert.Null(session.Hub.TimerRV());
+
+        first.Hide();
+        session.Advance(TimeSpan.FromSeconds(0.35));
+        Assert.Same(first, session.Hub.TimerRV());
+        Assert.False(first.IsShown);
+    }
 }
