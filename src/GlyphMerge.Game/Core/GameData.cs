@@ -24,6 +24,7 @@ public sealed partial class GameData : Component
     public static event Action<GameState> GameStateChanged = static _ => { };
 
     private float _moneyCollectedOnLevel;
+    private bool _devKeys;
     internal float _gemsRewardLevel = 3f;
     internal float _gemsRewardBossLevel = 10f;
 
@@ -93,6 +94,7 @@ public sealed partial class GameData : Component
         }
         LoadСonsumablesData();
         FreeCoupon = new FreeCoupon(Coupons, Prefs);
+        _devKeys = World.Services.Get<LaunchFlags>()?.DevKeys == true;
     }
 
     protected override void Start()
@@ -104,7 +106,7 @@ public sealed partial class GameData : Component
 
     protected override void Update()
     {
-        if (World.Services.Get<LaunchFlags>()?.DevKeys == true)
+        if (_devKeys)
         {
             PollDeveloperKeys();
         }
