@@ -119,22 +119,20 @@ public sealed class GameSession : IDisposable
     /// <summary>The screen point at the centre of the named, visible button.</summary>
     public Vector2 ButtonCenter(string buttonObjectName)
     {
-        var go = World.Find(buttonObjectName)
-            ?? throw new InvalidOperationException($"No active object named '{buttonObjectName}' is in the scene; is its screen shown?");
-        if (go.GetComponent<Button>() == null)
+        var point = InterfacePoint(buttonObjectName);
+        if (World.Find(buttonObjectName)!.GetComponent<Button>() == null)
         {
             throw new InvalidOperationException($"'{buttonObjectName}' has no Button.");
         }
-        return World.Ui.CanvasToScreen(go.RectTransform.DrawnRect.Center);
+        return point;
     }
 
+    /// <summary>The screen point at the centre of the named, visible interface object, button or not.</summary>
+    public Vector2 InterfacePoint(string objectName) => ScreenPoints.OfInterface(World, objectName)
+        ?? throw new InvalidOperationException($"No active interface object named '{objectName}' is in the scene; is its screen shown?");
+
     /// <summary>Where a world position shows on the screen, through the level camera.</summary>
-    public Vector2 ScreenPoint(Vector3 world)
-    {
-        var camera = _host.MainCamera ?? throw new InvalidOperationException("The scene has no level camera.");
-        var point = camera.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
+    public Vector2 ScreenPoint(Vector3 world) => ScreenPoints.OfWorld(world);
 
     public void Pause() => _host.Pause(true);
 

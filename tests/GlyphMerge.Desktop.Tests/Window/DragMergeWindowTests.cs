@@ -80,7 +80,7 @@ public sealed class DragMergeWindowTests
         SaveTwoEqualLetters(dataDirectory);
         using var session = GameSession.Start(new GameSessionOptions { DataDirectory = dataDirectory, ScreenWidth = 540, ScreenHeight = 960 });
         session.Step(5);
-        Vector2 Letter(int cell) => session.ScreenPoint(session.Hub.UnitSpotsHandler!.UnitSpots[cell].UnitPoint.Position + new Vector3(0f, 0.6f, 0f));
+        Vector2 Letter(int cell) => ScreenPoints.OfCell(session.Hub.UnitSpotsHandler!.UnitSpots[cell]);
         return (Letter(0), Letter(1));
     }
 }

@@ -13,13 +13,13 @@ internal static class BoardDriver
 
     /// <summary>Where a unit standing on the cell shows: a little above the cell, on the letter.</summary>
     public static Vector2 CellPoint(this GameSession session, int index) =>
-        session.ScreenPoint(session.Cell(index).UnitPoint.Position + new Vector3(0f, 0.6f, 0f));
+        ScreenPoints.OfCell(session.Cell(index));
 
     public static void DragCell(this GameSession session, int from, int to) => session.Drag(session.CellPoint(from), session.CellPoint(to));
 
     /// <summary>The centre of any visible interface object, button or not.</summary>
     public static Vector2 ButtonCenterOf(this GameSession session, string name) =>
-        session.World.Ui.CanvasToScreen(session.World.Find(name)!.RectTransform.DrawnRect.Center);
+        session.InterfacePoint(name);
 
     public static UnitType[] Board(this GameSession session) =>
         session.Hub.UnitSpotsHandler!.UnitSpots.Select(s => s.Unit?.UnitType ?? UnitType.None).ToArray();

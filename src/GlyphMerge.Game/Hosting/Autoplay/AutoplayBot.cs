@@ -170,7 +170,7 @@ public sealed class AutoplayBot
         return best;
     }
 
-    private static Vector2 PointOf(Unit unit) => ScreenPoints.OfWorld(unit.UnitSpot!.UnitPoint.Position + new Vector3(0f, 0.6f, 0f));
+    private static Vector2 PointOf(Unit unit) => ScreenPoints.OfCell(unit.UnitSpot!);
 
     private IEnumerable<int> Drag(Unit from, Unit to)
     {
