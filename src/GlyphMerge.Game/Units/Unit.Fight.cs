@@ -196,14 +196,8 @@ public sealed partial class Unit
             return;
         }
         target.TakeDamage(_damage);
-        CurrentHP -= target.Damage;
-        if (CurrentHP <= 0f)
-        {
-            IsAlive = false;
-            CurrentHP = 0f;
-            Die();
-            return;
-        }
+        TakeDamage(target.Damage);
+        // Also after a fatal hit: the re-pick hands the camera on to the next leader.
         if (!target.IsAlive)
         {
             SetTargetBlock();

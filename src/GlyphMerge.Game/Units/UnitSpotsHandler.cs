@@ -15,6 +15,12 @@ public sealed class UnitSpotsHandler : Component
     public bool UnitSpotsUnLocked1;
     public bool UnitSpotsUnLocked2;
     public UnitSpot? EmptyUnitSpot;
+    private Action? _levelNumberChanged;
+
+    // The units handler unlocks on its first frame, before it loads the board; this catches a level reached in play.
+    protected override void OnEnable() => LevelsHandler.LevelNumberChanged += _levelNumberChanged ??= UnlockUnitSpots;
+
+    protected override void OnDisable() => LevelsHandler.LevelNumberChanged -= _levelNumberChanged;
 
     public bool HasEmptyUnitSpot()
     {

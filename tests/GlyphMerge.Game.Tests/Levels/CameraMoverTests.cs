@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Levels;
 
@@ -70,6 +71,34 @@ public sealed class CameraMoverTests
         Assert.Null(mover.Transform.Parent);
         session.Step(10);
         Assert.True(mover.Transform.Parent == null || Vector3.Distance(where, mover.Transform.Position) < 2f);
+    }
+
+    [Fact]
+    public void A_leader_that_falls_to_its_own_breaking_hit_hands_the_camera_to_the_letter_behind_at_once()
+    {
+        using var factory = FightDriver.Board(1, (0, "Unit_01"), (5, "Unit_01"));
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        session.Fight();
+        var leader = session.UnitOnCell(0);
+        var behind = session.UnitOnCell(5);
+        Assert.Same(leader.Transform, mover.Transform.Parent);
+
+        // The first hit leaves the block one hit from breaking; the leader is left health for that hit only.
+        session.StepUntil(() => leader.MiningState == UnitMiningState.Mining && leader.TargetBlock is { IsAlive: true, CurrentHP: <= 2f });
+        var block = leader.TargetBlock!;
+        leader.CurrentHP = block.Damage;
+        session.StepUntil(() => !leader.IsAlive);
+        Assert.False(block.IsAlive);
+        Assert.True(behind.IsAlive && !behind.FinishedRow);
+
+        session.Step(2);
+        Assert.Same(behind, mover._currentTargetUnit);
+        Assert.Same(behind.Transform, mover.Transform.Parent);
+        Assert.True(mover._tweening);
+        session.Advance(TimeSpan.FromSeconds(0.55));
+        Assert.Equal(-5.1f, mover.Transform.LocalPosition.Z, 0.01f);
+        Assert.True(mover._followingTarget);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

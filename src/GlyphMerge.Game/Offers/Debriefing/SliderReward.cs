@@ -1,6 +1,6 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Effects;
-using GlyphMerge.Engine.Routines;
+using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Services;
@@ -15,6 +15,8 @@ namespace GlyphMerge.Game.Offers.Debriefing;
 /// </summary>
 public sealed class SliderReward : Component
 {
+    private const float CountUpSeconds = 1f;
+
     internal Transform _sliderParent = null!;
     internal Animator _animator = null!;
     internal TextLabel _rewardDisplay = null!;
@@ -103,22 +105,20 @@ public sealed class SliderReward : Component
         // The single amount was credited while the level ran.
         hub.Money.Add(collected * (Multiplier - 1));
         WinScreen.Instance?.DisableButtons();
-        StartRoutine(CountUp(collected));
+        CountUp(collected, collected * Multiplier);
     }
 
-    private IEnumerator<Wait> CountUp(float collected)
+    /// <summary>Counts the display up over a second of real time, so an ad that stops the game does not stop it.</summary>
+    private void CountUp(float from, float to)
     {
-        var extra = collected * (Multiplier - 1);
-        var target = collected + extra;
-        // About a second at a steady frame rate.
-        var step = extra * Time.DeltaTime;
-        var shown = collected;
-        while (shown < target)
+        if (to <= from)
         {
-            shown += step;
-            _rewardDisplay.Text = CounterExtension.Format(shown);
-            yield return Wait.NextFrame;
+            WinScreen.Instance?.HideAfterReward();
+            return;
         }
-        WinScreen.Instance?.HideAfterReward();
+        World.Tweens.To(_rewardDisplay, from, to, CountUpSeconds, static (display, shown) => display.Text = CounterExtension.Format(shown))
+            .SetEase(Ease.Linear)
+            .SetRealTime()
+            .OnComplete(static () => WinScreen.Instance?.HideAfterReward());
     }
 }

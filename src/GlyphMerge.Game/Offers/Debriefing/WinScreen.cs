@@ -197,14 +197,9 @@ public sealed class WinScreen : Component
         {
             return;
         }
-        _screenContainer.SetActive(false);
-        ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
-        StartedNewLevel();
         Shown = false;
-        var hub = GameData.Instance!;
-        PayLevelCoupon(hub);
-        hub.ResetMoneyCollectedOnLevel();
-        LevelsHandler.Instance?.LoadNextlevel();
+        PayLevelCoupon(GameData.Instance!);
+        CloseAndLoadNextLevel();
     }
 
     /// <summary>After a multiplied claim has counted up: the coins fly, and the screen closes a little later.</summary>
@@ -224,6 +219,12 @@ public sealed class WinScreen : Component
     private IEnumerator<Wait> CloseAfterReward()
     {
         yield return Wait.RealSeconds(CloseAfterRewardSeconds);
+        CloseAndLoadNextLevel();
+    }
+
+    /// <summary>Both ways out end here, once the level's coupon is paid.</summary>
+    private void CloseAndLoadNextLevel()
+    {
         _screenContainer.SetActive(false);
         ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
         StartedNewLevel();

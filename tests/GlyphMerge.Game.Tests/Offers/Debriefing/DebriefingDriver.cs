@@ -42,14 +42,15 @@ internal static class DebriefingDriver
         return screen;
     }
 
+    /// <summary>Steps until <paramref name="done"/>; the limit is real time, so a stopped game cannot hang the test.</summary>
     public static void StepUntil(this GameSession session, Func<bool> done, double maxSeconds = 10)
     {
-        var until = session.World.Time.Time + maxSeconds;
+        var until = session.World.Time.UnscaledTime + maxSeconds;
         while (!done())
         {
-            if (session.World.Time.Time > until)
+            if (session.World.Time.UnscaledTime > until)
             {
-                throw new TimeoutException($"Not done after {maxSeconds} s of game time.");
+                throw new TimeoutException($"Not done after {maxSeconds} s of real time.");
             }
             session.Step();
         }

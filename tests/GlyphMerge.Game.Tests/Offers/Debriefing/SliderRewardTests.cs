@@ -1,6 +1,7 @@
 using System.Globalization;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
 
 namespace GlyphMerge.Game.Tests.Offers.Debriefing;
@@ -140,6 +141,32 @@ public sealed class SliderRewardTests
         Assert.All(steps.Zip(steps.Skip(1)), pair => Assert.Equal(10f, pair.Second - pair.First, 0));
         Assert.Equal(900f, steps[^1]);
         Assert.InRange(session.World.Time.Time - claimedAt, 0.95, 1.05);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_count_up_and_the_close_run_on_real_time_even_when_an_ad_stops_the_game(float timeScale)
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 1f);
+        var screen = session.WinLevel(coins: 300f);
+        session.HoldPointerAt(10f);
+        session.Step();
+        var started = 0;
+        WinScreen.StartedNewLevel += () => started++;
+        session.World.Time.TimeScale = timeScale;
+
+        session.Press("BuyForCouponsButton");
+        var claimedAt = session.World.Time.UnscaledTime;
+        session.StepUntil(() => !screen.Shown);
+        Assert.InRange(session.World.Time.UnscaledTime - claimedAt, 0.95, 1.05);
+        Assert.Equal(900f, Value(session));
+
+        session.StepUntil(() => started > 0);
+        Assert.InRange(session.World.Time.UnscaledTime - claimedAt, 0.95 + 2.7, 1.05 + 2.7);
+        Assert.Null(session.World.Find("WinScreenContainer"));
+        Assert.Equal(4, LevelsHandler.Instance!.CurrentLevelNumber);
     }
 
     [Theory]
