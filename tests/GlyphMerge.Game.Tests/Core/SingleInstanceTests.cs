@@ -2,6 +2,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Scene;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.RemoteConfig;
@@ -60,6 +61,26 @@ public sealed class SingleInstanceTests
         Assert.Same(first, instance());
         Assert.True(second.GameObject.IsDestroyed);
         Assert.Equal(objects, LiveObjects(session.World));
+    }
+
+    [Fact]
+    public void A_reloaded_game_scene_gets_its_own_hub_while_the_run_long_services_stay()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.Start();
+        session.Step(5);
+        var (hub, analytics, ads) = (session.Hub, Analytics.Instance, AdManager.Instance);
+
+        session.World.Scenes.LoadScene(SceneNames.Game);
+        session.Step(5);
+
+        Assert.True(hub.IsDestroyed);
+        Assert.NotSame(hub, GameData.Instance);
+        Assert.False(GameData.Instance!.IsDestroyed);
+        Assert.NotNull(GameData.Instance.Money);
+        Assert.Same(analytics, Analytics.Instance);
+        Assert.Same(ads, AdManager.Instance);
+        Assert.Equal(2, session.AnalyticsReports.Count(r => r.Name == "Game loaded"));
     }
 
     private static (Func<GameObject, Component> Add, Func<Component?> Instance) Single(string component) => component switch
