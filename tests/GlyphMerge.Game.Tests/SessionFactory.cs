@@ -28,13 +28,8 @@ internal sealed class SessionFactory : IDisposable
     /// <summary>Starts a session and runs its first frame, as the program does before anyone can touch it.</summary>
     public GameSession Start(GameSessionOptions? options = null)
     {
-        var session = GameSession.Start(new GameSessionOptions
-        {
-            DataDirectory = DataDirectory,
-            Random = options?.Random,
-            Seed = options?.Seed ?? 1,
-            DevKeys = options?.DevKeys ?? false,
-        });
+        // Only the folder is the factory's; every other option is the caller's.
+        var session = GameSession.Start((options ?? new GameSessionOptions()) with { DataDirectory = DataDirectory });
         session.Step();
         return session;
     }

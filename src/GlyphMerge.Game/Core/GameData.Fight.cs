@@ -18,10 +18,7 @@ public sealed partial class GameData
         {
             return;
         }
-        if (RemoteConfigManager.Instance?.IntersPlace == IntersPlace.Battle && AdManager.Instance?.CanShowInterOnLevel() == true)
-        {
-            AdManager.Instance.ShowInterstitial("InterBattle");
-        }
+        AdManager.Instance?.ShowInterstitialAt(IntersPlace.Battle, "InterBattle");
         UnitsHandler.OnLevelStarted();
         UIHandler.Instance?.HideLobbyButtons();
         SetGameState(GameState.LevelMining);

@@ -18,10 +18,17 @@ namespace GlyphMerge.Game.Core;
 /// </summary>
 public sealed partial class GameData : Component
 {
-    public static GameData? Instance { get; private set; }
+    private static readonly SingleInstance<GameData> Single = new();
+    private static readonly StaticEvent<Action<GameState>> StateChanged = new(static _ => { });
+
+    public static GameData? Instance => Single.Instance;
 
     /// <summary>Raised by every <see cref="SetGameState"/>, also when the state does not change.</summary>
-    public static event Action<GameState> GameStateChanged = static _ => { };
+    public static event Action<GameState> GameStateChanged
+    {
+        add => StateChanged.Add(value);
+        remove => StateChanged.Remove(value);
+    }
 
     private float _moneyCollectedOnLevel;
     private bool _devKeys;
@@ -76,21 +83,11 @@ public sealed partial class GameData : Component
 
     protected override int ExecutionOrder => -1000;
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        GameStateChanged = static _ => { };
-    }
-
     protected override void Awake()
     {
-        if (Instance == null)
+        if (!Single.Claim(this))
         {
-            Instance = this;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
+            return;
         }
         LoadСonsumablesData();
         FreeCoupon = new FreeCoupon(Coupons, Prefs);
@@ -115,7 +112,7 @@ public sealed partial class GameData : Component
     public void SetGameState(GameState state)
     {
         GameState = state;
-        GameStateChanged(state);
+        StateChanged.Raise(state);
     }
 
     public Сonsumable GetСonsumableByType(СonsumableType type) => type switch

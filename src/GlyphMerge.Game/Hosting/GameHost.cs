@@ -6,6 +6,7 @@ using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Platform;
+using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Scene;
 
 namespace GlyphMerge.Game.Hosting;
@@ -43,6 +44,8 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         World.Services.Add(new LaunchFlags(options.DevKeys));
+        AdNetwork = new LocalAdNetwork(options.Ads, Log);
+        World.Services.Add<IAdNetwork>(AdNetwork);
         Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
@@ -69,6 +72,7 @@ public sealed class GameHost : IDisposable
     public World World { get; }
     public RecordingLog Log { get; }
     public LocalAnalytics Analytics { get; }
+    public LocalAdNetwork AdNetwork { get; }
     public string? DataDirectory { get; }
 
     /// <summary>The camera the level is seen and touched through.</summary>
@@ -79,6 +83,8 @@ public sealed class GameHost : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         _manualClock?.Advance(TimeSpan.FromSeconds(realDeltaSeconds));
+        // Like a real SDK's, the network's events reach the game at the start of a frame.
+        AdNetwork.Pump();
         World.Step(realDeltaSeconds);
     }
 

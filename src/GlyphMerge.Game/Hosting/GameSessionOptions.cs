@@ -4,7 +4,7 @@ using GlyphMerge.Game.Platform.Ads;
 namespace GlyphMerge.Game.Hosting;
 
 /// <summary>How a headless session starts. Everything has a default that makes a fresh install.</summary>
-public sealed class GameSessionOptions
+public sealed record GameSessionOptions
 {
     /// <summary>Where the save, log and reports go; null keeps the store in memory.</summary>
     public string? DataDirectory { get; init; }

@@ -1,25 +1,30 @@
-using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Levels;
-using GlyphMerge.Game.Offers.CurrencyExchange;
-using GlyphMerge.Game.Offers.Debriefing;
-using GlyphMerge.Game.Services;
-using GlyphMerge.Game.UI;
-using GlyphMerge.Game.Units;
-
 namespace GlyphMerge.Game.Hosting;
 
-/// <summary>The game's static instances and events, cleared for every new world.</summary>
+/// <summary>
+/// The game's static state, cleared for every new world. Each holder registers itself when it is made,
+/// so a new single instance or static event cannot be left out of the reset.
+/// </summary>
 internal static class GameStatics
 {
+    private static readonly List<IStaticState> States = new();
+
+    public static void Register(IStaticState state)
+    {
+        // Types are initialised on whichever thread first touches them.
+        lock (States)
+        {
+            States.Add(state);
+        }
+    }
+
     public static void ResetAll()
     {
-        GameData.ResetStatics();
-        LevelsHandler.ResetStatics();
-        UIHandler.ResetStatics();
-        Analytics.ResetStatics();
-        UnitsHandler.ResetStatics();
-        BlocksHandler.ResetStatics();
-        WinScreen.ResetStatics();
-        IAPCurrencyShop.ResetStatics();
+        lock (States)
+        {
+            foreach (var state in States)
+            {
+                state.Reset();
+            }
+        }
     }
 }

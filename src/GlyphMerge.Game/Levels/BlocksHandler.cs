@@ -1,5 +1,6 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Levels;
@@ -14,12 +15,16 @@ public sealed partial class BlocksHandler : Component
     public readonly List<Row> _rows = new();
     private int _chestsGoal = 1;
 
+    private static readonly StaticEvent<Action> GoalReached = new(static () => { });
+
     /// <summary>Raised by every successful goal check.</summary>
-    public static event Action ReachedGoal = static () => { };
+    public static event Action ReachedGoal
+    {
+        add => GoalReached.Add(value);
+        remove => GoalReached.Remove(value);
+    }
 
     public int ChestsGoal => _chestsGoal;
-
-    internal static void ResetStatics() => ReachedGoal = static () => { };
 
     public void SetLevelGoal(int goal) => _chestsGoal = goal;
 
@@ -39,7 +44,7 @@ public sealed partial class BlocksHandler : Component
         {
             return false;
         }
-        ReachedGoal();
+        GoalReached.Raise();
         return true;
     }
 

@@ -16,10 +16,17 @@ public sealed partial class LevelsHandler : Component
     private const string LevelNumberKey = "LevelNumber";
     public const string LevelTemplatePath = "Levels/Level_1";
 
-    public static LevelsHandler? Instance { get; private set; }
+    private static readonly SingleInstance<LevelsHandler> Single = new();
+    private static readonly StaticEvent<Action> NumberChanged = new(static () => { });
+
+    public static LevelsHandler? Instance => Single.Instance;
 
     /// <summary>Raised after the level number is loaded or increased.</summary>
-    public static event Action LevelNumberChanged = static () => { };
+    public static event Action LevelNumberChanged
+    {
+        add => NumberChanged.Add(value);
+        remove => NumberChanged.Remove(value);
+    }
 
     public Level? CurrentLevel;
     public bool LevelFinished;
@@ -32,21 +39,10 @@ public sealed partial class LevelsHandler : Component
     /// <summary>The current level, or 1 while no level lifecycle is in the scene.</summary>
     public static int CurrentLevelOrFirst => Instance?.CurrentLevelNumber ?? 1;
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        LevelNumberChanged = static () => { };
-    }
-
     protected override void Awake()
     {
-        if (Instance == null)
+        if (!Single.Claim(this))
         {
-            Instance = this;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
             return;
         }
         var stored = Prefs.GetInt(LevelNumberKey, 1);
@@ -57,7 +53,7 @@ public sealed partial class LevelsHandler : Component
             stored = 1;
         }
         CurrentLevelNumber = stored;
-        LevelNumberChanged();
+        NumberChanged.Raise();
     }
 
     protected override void Start() => HandleLevelLifecycle();
@@ -98,7 +94,7 @@ public sealed partial class LevelsHandler : Component
         CurrentLevelNumber++;
         Prefs.SetInt(LevelNumberKey, CurrentLevelNumber);
         Prefs.Save();
-        LevelNumberChanged();
+        NumberChanged.Raise();
     }
 
     public void FinishLevel()

@@ -1,5 +1,7 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.RemoteConfig;
 
 namespace GlyphMerge.Game.Scene;
 
@@ -8,7 +10,8 @@ public static class StartupSceneBuilder
 {
     public static void Build(World world)
     {
-        var analytics = new GameObject("Analytics");
-        analytics.AddComponent<Analytics>();
+        new GameObject("Analytics").AddComponent<Analytics>();
+        new GameObject("RemoteConfigManager").AddComponent<RemoteConfigManager>();
+        new GameObject("AdManager").AddComponent<AdManager>();
     }
 }

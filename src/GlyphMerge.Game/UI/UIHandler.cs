@@ -35,25 +35,15 @@ public sealed class UIHandler : Component
     private GameStateListener? _stateListener;
     private Action? _disableLobbyScreen;
 
-    public static UIHandler? Instance { get; private set; }
+    private static readonly SingleInstance<UIHandler> Single = new();
+
+    public static UIHandler? Instance => Single.Instance;
 
     public bool PopupShown { get; private set; }
 
     public BuyUnitButton? BuyUnitButton => _buyUnitButton;
 
-    internal static void ResetStatics() => Instance = null;
-
-    protected override void Awake()
-    {
-        if (Instance == null)
-        {
-            Instance = this;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
-        }
-    }
+    protected override void Awake() => Single.Claim(this);
 
     protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
 

@@ -9,14 +9,14 @@ namespace GlyphMerge.Game.Units;
 /// </summary>
 public sealed partial class UnitsHandler : Component
 {
-    public static UnitsHandler? Instance { get; private set; }
+    private static readonly SingleInstance<UnitsHandler> Single = new();
+
+    public static UnitsHandler? Instance => Single.Instance;
 
     public readonly List<Unit> UnitsOnField = new();
     internal Transform _unitsParent = null!;
     internal UnitType[] _unitTypesOrder = Array.Empty<UnitType>();
     internal BuyUnitButton? _buyUnitButton;
-
-    internal static void ResetStatics() => Instance = null;
 
     private GameData Hub => GameData.Instance ?? throw new InvalidOperationException("UnitsHandler needs the GameData hub, created before it.");
 
@@ -24,13 +24,8 @@ public sealed partial class UnitsHandler : Component
 
     protected override void Awake()
     {
-        if (Instance == null)
+        if (!Single.Claim(this))
         {
-            Instance = this;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
             return;
         }
         LoadPriceLevel();

@@ -50,36 +50,27 @@ public sealed class WinScreen : Component
     internal int _priceCoupons = 1;
     private RoutineHandle _closeAfterReward;
 
-    public static WinScreen? Instance { get; private set; }
+    private static readonly SingleInstance<WinScreen> Single = new();
+    private static readonly StaticEvent<Action> NewLevelStarted = new(static () => { });
+
+    public static WinScreen? Instance => Single.Instance;
 
     /// <summary>Raised when the screen closes, before the next level loads.</summary>
-    public static event Action StartedNewLevel = static () => { };
+    public static event Action StartedNewLevel
+    {
+        add => NewLevelStarted.Add(value);
+        remove => NewLevelStarted.Remove(value);
+    }
 
     /// <summary>From <see cref="Show"/> until the screen starts closing.</summary>
     public bool Shown { get; private set; }
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        StartedNewLevel = static () => { };
-    }
-
-    protected override void Awake()
-    {
-        if (Instance == null)
-        {
-            Instance = this;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
-        }
-    }
+    protected override void Awake() => Single.Claim(this);
 
     /// <summary>Opens the screen after <paramref name="time"/> seconds of real time.</summary>
     public void ShowScreenDelayed(float time)
     {
-        ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
+        AdManager.Instance?.ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
         StartRoutine(ShowAfter(time));
     }
 
@@ -226,8 +217,8 @@ public sealed class WinScreen : Component
     private void CloseAndLoadNextLevel()
     {
         _screenContainer.SetActive(false);
-        ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
-        StartedNewLevel();
+        AdManager.Instance?.ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
+        NewLevelStarted.Raise();
         GameData.Instance?.ResetMoneyCollectedOnLevel();
         LevelsHandler.Instance?.LoadNextlevel();
     }
@@ -269,13 +260,4 @@ public sealed class WinScreen : Component
 
     private static bool IsBossOrGrindLevel() =>
         LevelsHandler.Instance?.CurrentLevel is { } level && (level.HasBoss || level.BlocksHandler.IsGrindLevel());
-
-    private static void ShowInterstitialAt(IntersPlace place, string placement)
-    {
-        var ads = AdManager.Instance;
-        if (RemoteConfigManager.Instance?.IntersPlace == place && ads != null && ads.CanShowInterOnLevel())
-        {
-            ads.ShowInterstitial(placement);
-        }
-    }
 }

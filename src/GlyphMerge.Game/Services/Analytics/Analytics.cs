@@ -1,6 +1,7 @@
 using System.Globalization;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Platform;
 
@@ -24,9 +25,9 @@ public sealed partial class Analytics : Component
     // Fixed at creation, so every report of a run lands in the same day group even past midnight.
     private string _day = "";
 
-    public static Analytics? Instance { get; private set; }
+    private static readonly SingleInstance<Analytics> Single = new();
 
-    internal static void ResetStatics() => Instance = null;
+    public static Analytics? Instance => Single.Instance;
 
     private static string Level => "Level " + LevelsHandler.CurrentLevelOrFirst.ToString(CultureInfo.InvariantCulture);
 
@@ -38,12 +39,10 @@ public sealed partial class Analytics : Component
 
     protected override void Awake()
     {
-        if (Instance != null)
+        if (!Single.Claim(this))
         {
-            GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
         GameObject.DontDestroyOnLoad = true;
         var now = World.WallClock.Now;
         startTime = new DateTime(ReadOrWriteFirstStart(now), DateTimeKind.Local);

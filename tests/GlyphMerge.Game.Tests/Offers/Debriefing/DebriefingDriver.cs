@@ -4,6 +4,7 @@ using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Platform;
+using GlyphMerge.Game.Platform.Ads;
 
 namespace GlyphMerge.Game.Tests.Offers.Debriefing;
 
@@ -11,7 +12,7 @@ namespace GlyphMerge.Game.Tests.Offers.Debriefing;
 internal static class DebriefingDriver
 {
     /// <summary>A player who has fought before, on <paramref name="level"/>, with some coupons saved.</summary>
-    public static GameSession StartOnLevel(this SessionFactory factory, int level, float coupons = 0f)
+    public static GameSession StartOnLevel(this SessionFactory factory, int level, float coupons = 0f, AdNetworkBehaviour? ads = null)
     {
         factory.Saved(s =>
         {
@@ -19,7 +20,7 @@ internal static class DebriefingDriver
             s.SetInt("LevelNumber", level);
             s.SetFloat("Coupons", coupons);
         });
-        var session = factory.Start();
+        var session = factory.Start(new GameSessionOptions { Ads = ads ?? new AdNetworkBehaviour() });
         // The level object decides its boss on its first frame.
         session.Step(5);
         return session;

@@ -3,6 +3,7 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Platform.Ads;
 
 namespace GlyphMerge.Game.Tests.Offers.Debriefing;
 
@@ -33,7 +34,7 @@ public sealed class SliderRewardTests
     public void Without_a_video_ready_the_multiply_button_reports_the_press_and_nothing_else()
     {
         using var factory = new SessionFactory();
-        using var session = factory.StartOnLevel(3);
+        using var session = factory.StartOnLevel(3, ads: new AdNetworkBehaviour { Ready = false });
         var screen = session.WinLevel(coins: 100f);
         var money = session.Hub.Money.Count;
 
@@ -48,6 +49,65 @@ public sealed class SliderRewardTests
         Assert.Contains("Button ClaimX", session.Events());
         Assert.DoesNotContain("RV started ClaimX", session.Events());
     }
+
+    [Fact]
+    public void The_video_claim_freezes_the_pointer_at_the_press_and_pays_on_the_frame_the_reward_arrives()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3);
+        var screen = session.WinLevel(coins: 300f);
+        session.HoldPointerAt(10f);
+        session.Step();
+        var money = session.Hub.Money.Count;
+        var rewarded = false;
+        session.Host.AdNetwork.RewardReceived += _ => rewarded = true;
+
+        session.Press("MultiplyButton");
+
+        Assert.Equal(3, session.Slider().Multiplier);
+        Assert.Equal(money, session.Hub.Money.Count);
+        Assert.False(rewarded, "the reward came inside the press");
+        Assert.Contains("RV started ClaimX", session.Events());
+        var rewardedBefore = false;
+        session.StepUntil(() =>
+        {
+            if (session.Hub.Money.Count == money)
+            {
+                rewardedBefore = rewarded;
+                return false;
+            }
+            return true;
+        });
+        Assert.False(rewardedBefore, "the reward arrived a frame before the coins");
+        Assert.True(rewarded);
+        Assert.Equal(money + 600f, session.Hub.Money.Count);
+        Assert.False(screen._multiplyButton.IsInteractable);
+        Assert.Equal(new[] { "Button ClaimX", "RV started ClaimX", "RV completed ClaimX" },
+            session.Events().Where(e => e.Contains("ClaimX")));
+    }
+
+    [Theory]
+    [MemberData(nameof(VideosThatDoNotPay))]
+    public void A_video_that_fails_or_pays_nothing_leaves_the_coins_as_they_were(AdNetworkBehaviour ads)
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, ads: ads);
+        var screen = session.WinLevel(coins: 300f);
+        var money = session.Hub.Money.Count;
+
+        session.Press("MultiplyButton");
+        session.Step(30);
+
+        Assert.Equal(money, session.Hub.Money.Count);
+        Assert.True(screen.Shown);
+        Assert.DoesNotContain("RV completed ClaimX", session.Events());
+    }
+
+    public static TheoryData<AdNetworkBehaviour> VideosThatDoNotPay => new()
+    {
+        new AdNetworkBehaviour { FailsToShow = true },
+        new AdNetworkBehaviour { PaysReward = false },
+    };
 
     [Theory]
     [InlineData(10f, 3)]

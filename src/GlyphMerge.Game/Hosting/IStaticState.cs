@@ -1,0 +1,7 @@
+namespace GlyphMerge.Game.Hosting;
+
+/// <summary>A holder of static state that <see cref="GameStatics.ResetAll"/> brings back to its start.</summary>
+internal interface IStaticState
+{
+    void Reset();
+}
