@@ -40,8 +40,8 @@ public sealed partial class InputHandler : Component
     protected override void Start()
     {
         _mainCamera = GameData.Instance?.LevelCamera;
-        _uiLayer = Layers.NameToLayer("UI");
-        _trashCan = Layers.NameToLayer("TrashCan");
+        _uiLayer = World.LayerNames.NameToLayer("UI");
+        _trashCan = World.LayerNames.NameToLayer("TrashCan");
     }
 
     protected override void Update()
