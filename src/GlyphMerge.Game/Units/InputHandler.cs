@@ -82,7 +82,8 @@ public sealed partial class InputHandler : Component
                 Analytics.Instance.SendEventOnLevel("Game started");
             }
         }
-        if (IsPointerOverUIObject())
+        // The trash can is interface too: a tap on it must not pick up, and so sell, the letter behind it.
+        if (IsPointerOverUIObject() || IsPointerOverTrashCan())
         {
             return;
         }
