@@ -7,14 +7,13 @@ using Transform = GlyphMerge.Engine.Core.Transform;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface over the world: the active canvases by sort order, each tree depth first so a child
-/// covers its parent and later siblings cover earlier ones, as the pointer ray cast sees them.
+/// Draws the interface over the world: the active canvases in the interface system's order, each tree depth
+/// first so a child covers its parent and later siblings cover earlier ones, as the pointer ray cast sees them.
 /// </summary>
 internal sealed class UiRenderer
 {
     private readonly SpritePainter _sprites;
     private readonly TextPainter _text;
-    private readonly List<Canvas> _canvases = new();
     private UiSystem _ui = null!;
     private int _screenHeight;
 
@@ -28,29 +27,13 @@ internal sealed class UiRenderer
     {
         _ui = world.Ui;
         _screenHeight = world.Screen.Height;
-        SortCanvases(world.Ui.Canvases);
-        foreach (var canvas in _canvases)
-        {
-            if (canvas.IsActiveAndEnabled)
-            {
-                Visit(canvas.Transform);
-            }
-        }
-    }
-
-    /// <summary>Sort orders may change after a canvas registers; equal orders keep their registration order.</summary>
-    private void SortCanvases(IReadOnlyList<Canvas> canvases)
-    {
-        _canvases.Clear();
+        var canvases = world.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            var canvas = canvases[i];
-            var at = _canvases.Count;
-            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder)
+            if (canvases[i].IsActiveAndEnabled)
             {
-                at--;
+                Visit(canvases[i].Transform);
             }
-            _canvases.Insert(at, canvas);
         }
     }
 

@@ -33,6 +33,7 @@ public sealed class World : IDisposable
         Objects = new ObjectRegistry(this);
         Ui = new UiSystem(Screen);
         Physics = new PhysicsWorld();
+        LayerNames = new LayerNames(Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
     }
@@ -51,6 +52,7 @@ public sealed class World : IDisposable
     public TweenEngine Tweens { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
+    public LayerNames LayerNames { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
     public RenderSettings Render { get; } = new();

@@ -16,9 +16,11 @@ public sealed class UiSystem
     private readonly List<UiRaycastResult> _hits = new();
     private readonly Screen _screen;
     private Button? _pressed;
+    private long _registrations;
 
     internal UiSystem(Screen screen) => _screen = screen;
 
+    /// <summary>The registered canvases, bottom first: the order they are drawn in and hit in reverse.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     public CanvasRect RootRect => new(Vector2.Zero, ReferenceResolution);
@@ -34,11 +36,33 @@ public sealed class UiSystem
 
     internal void Register(Canvas canvas)
     {
-        _canvases.Add(canvas);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        canvas.RegistrationIndex = _registrations++;
+        Insert(canvas);
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void OnSortOrderChanged(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            Insert(canvas);
+        }
+    }
+
+    /// <summary>Keeps the list ordered by sort order, ties by registration, whatever order changes came in.</summary>
+    private void Insert(Canvas canvas)
+    {
+        var at = _canvases.Count;
+        while (at > 0 && DrawsAbove(_canvases[at - 1], canvas))
+        {
+            at--;
+        }
+        _canvases.Insert(at, canvas);
+    }
+
+    private static bool DrawsAbove(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegistrationIndex > b.RegistrationIndex;
 
     /// <summary>Every graphic under the screen point that catches the pointer, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiRaycastResult> results)
@@ -59,14 +83,7 @@ public sealed class UiSystem
     public bool IsPointerOverLayer(Vector2 screenPoint, int layerMask)
     {
         RaycastAll(screenPoint, _hits);
-        foreach (var hit in _hits)
-        {
-            if ((layerMask & (1 << hit.GameObject.Layer)) != 0)
-            {
-                return true;
-            }
-        }
-        return false;
+        return _hits.Count > 0 && (layerMask & (1 << _hits[0].GameObject.Layer)) != 0;
     }
 
     private static void Collect(Transform node, Vector2 point, List<UiRaycastResult> results)

@@ -26,7 +26,7 @@ public static class BlockTemplates
 
     private static GameObject BuildTiered(int tier, Transform? parent)
     {
-        var root = new GameObject("Block_" + tier, parent) { Layer = Layers.Blocks };
+        var root = new GameObject("Block_" + tier, parent) { Layer = GameLayers.Blocks };
         var model = new GameObject("Model", root.Transform);
         ShapeFactory.Add(model.Transform, "Body", Shape.Cube, BlockPalette.ColorOf(tier), new Vector3(0f, BlockSize.Y / 2f, 0f), BlockSize);
         var label = new GameObject("TierLabel", model.Transform);
@@ -62,7 +62,7 @@ public static class BlockTemplates
 
     public static Template PresentBlock() => new("PresentBlock", parent =>
     {
-        var root = new GameObject("PresentBlock", parent) { Layer = Layers.Blocks };
+        var root = new GameObject("PresentBlock", parent) { Layer = GameLayers.Blocks };
         var model = new GameObject("Model", root.Transform);
         ShapeFactory.Add(model.Transform, "Box", Shape.Cube, Color.FromHex(0x43A047), new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.8f));
         ShapeFactory.Add(model.Transform, "RibbonX", Shape.Cube, Color.FromHex(0xFFD54F), new Vector3(0f, 0.45f, 0f), new Vector3(0.95f, 0.95f, 0.18f));
@@ -76,7 +76,7 @@ public static class BlockTemplates
 
     public static Template ChestBlock() => new("Chest", parent =>
     {
-        var root = new GameObject("Chest", parent) { Layer = Layers.Blocks };
+        var root = new GameObject("Chest", parent) { Layer = GameLayers.Blocks };
         var model = new GameObject("Model", root.Transform);
         var wood = Color.FromHex(0x8D5524);
         var gold = Color.FromHex(0xFFC83D);
@@ -130,7 +130,7 @@ public static class BlockTemplates
 
     private static Template Boss(string name, int tier, Action<Transform> buildModel) => new("Boss_" + name, parent =>
     {
-        var root = new GameObject("Boss_" + name, parent) { Layer = Layers.Blocks };
+        var root = new GameObject("Boss_" + name, parent) { Layer = GameLayers.Blocks };
         var model = new GameObject("Model", root.Transform);
         buildModel(model.Transform);
         var boss = root.AddComponent<Boss>();

@@ -49,7 +49,7 @@ public static class BoardBuilder
 
     private static UnitSpot Cell(Transform parent, int index, int row, int line)
     {
-        var go = new GameObject("Spot_" + index, parent) { Layer = Layers.Ground };
+        var go = new GameObject("Spot_" + index, parent) { Layer = GameLayers.Ground };
         go.Transform.Position = BoardLayout.CellPosition(row, line);
         var collider = go.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.05f, 0f);

@@ -11,6 +11,7 @@ public static class GameSceneBuilder
 {
     public static void Build(World world)
     {
+        GameLayers.NameIn(world.LayerNames);
         var hubObject = new GameObject("GameData");
         var hub = hubObject.AddComponent<GameData>();
         hub.СounterExtension = hubObject.AddComponent<CounterExtension>();

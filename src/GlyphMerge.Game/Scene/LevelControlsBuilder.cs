@@ -1,6 +1,5 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
-using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
@@ -50,7 +49,7 @@ public static class LevelControlsBuilder
     public static TrashCanButton BuildTrashCan(Transform screen)
     {
         var go = UiFactory.Panel("TrashCan", screen, BottomRight, new Vector2(-120f, 470f), new Vector2(180f, 180f));
-        go.Layer = Layers.TrashCan;
+        go.Layer = GameLayers.TrashCan;
         var group = go.AddComponent<CanvasGroup>();
         var icon = UiFactory.Image(go, Color.White, new Sprite("TrashCan", SpriteShape.RoundedRectangle, Color.FromHex(0x37474F), "SELL", Color.White));
 

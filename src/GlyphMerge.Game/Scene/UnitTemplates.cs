@@ -47,7 +47,7 @@ public static class UnitTemplates
     private static GameObject Build(UnitType kind, int tier, Transform? parent)
     {
         var color = TierPalette.For(tier);
-        var root = new GameObject(kind.ToString(), parent) { Layer = Layers.Units };
+        var root = new GameObject(kind.ToString(), parent) { Layer = GameLayers.Units };
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.9f, 0f);
         collider.Size = new Vector3(1.5f, 1.8f, 1.5f);

@@ -40,8 +40,8 @@ public sealed partial class InputHandler : Component
     protected override void Start()
     {
         _mainCamera = GameData.Instance?.LevelCamera;
-        _uiLayer = Layers.NameToLayer("UI");
-        _trashCan = Layers.NameToLayer("TrashCan");
+        _uiLayer = World.LayerNames.NameToLayer("UI");
+        _trashCan = World.LayerNames.NameToLayer("TrashCan");
     }
 
     protected override void Update()
@@ -82,7 +82,8 @@ public sealed partial class InputHandler : Component
                 Analytics.Instance.SendEventOnLevel("Game started");
             }
         }
-        if (IsPointerOverUIObject())
+        // The trash can is interface too: a tap on it must not pick up, and so sell, the letter behind it.
+        if (IsPointerOverUIObject() || IsPointerOverTrashCan())
         {
             return;
         }

@@ -44,16 +44,17 @@ public sealed class PickingTests
     public void All_hits_come_nearest_first_and_masks_filter_layers()
     {
         using var fx = new EngineFixture();
+        fx.World.LayerNames.Name(8, "Ground");
         var camera = MakeCamera();
-        var near = Box("near", new Vector3(0f, 0.5f, 0f), Layers.Units);
-        var far = Box("far", new Vector3(0f, 0.5f, 0f) + Vector3.Normalize(new Vector3(0f, 0.5f, 0f) - camera.Transform.Position) * 3f, Layers.Ground);
+        var near = Box("near", new Vector3(0f, 0.5f, 0f), 10);
+        var far = Box("far", new Vector3(0f, 0.5f, 0f) + Vector3.Normalize(new Vector3(0f, 0.5f, 0f) - camera.Transform.Position) * 3f, 8);
         var ray = camera.ScreenPointToRay(new Vector2(camera.WorldToScreenPoint(near.Transform.Position).X, camera.WorldToScreenPoint(near.Transform.Position).Y));
 
         var hits = new List<RaycastHit>();
         fx.World.Physics.RaycastAll(ray, hits);
         Assert.Equal(new[] { near, far }, hits.Select(h => h.Collider));
 
-        Assert.True(fx.World.Physics.Raycast(ray, out var groundOnly, layerMask: Layers.GetMask("Ground")));
+        Assert.True(fx.World.Physics.Raycast(ray, out var groundOnly, layerMask: fx.World.LayerNames.GetMask("Ground")));
         Assert.Same(far, groundOnly.Collider);
     }
 }

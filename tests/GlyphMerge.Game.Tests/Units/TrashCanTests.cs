@@ -1,4 +1,5 @@
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Scene;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Units;
@@ -58,6 +59,37 @@ public sealed class TrashCanTests
         using var again = factory.Start();
         again.Step(5);
         Assert.NotNull(again.World.Find("TrashCan"));
+    }
+
+    [Fact]
+    public void A_tap_on_the_trash_can_does_not_pick_up_or_sell_the_letter_behind_it()
+    {
+        // From level 25 the last cell lies partly behind the trash can.
+        using var factory = new SessionFactory().Saved(s =>
+        {
+            s.SetInt("FirstUnit", 1);
+            s.SetInt("UnlockTrashCan", 1);
+            s.SetInt("LevelNumber", 30);
+            for (var i = 0; i < 15; i++)
+            {
+                s.SetString("Spot_" + i, "Unit_01");
+            }
+        });
+        using var session = factory.Start();
+        // The foot of the letter on that cell, under the trash can's corner.
+        var point = session.ScreenPoint(session.Cell(14).UnitPoint.Position);
+        Assert.True(session.World.Ui.IsPointerOverLayer(point, 1 << GameLayers.TrashCan));
+        Assert.True(session.World.Physics.Raycast(session.Hub.LevelCamera!.ScreenPointToRay(point), out var hit, 100f));
+        Assert.Same(session.UnitOn(14)!.GameObject, hit.Transform.GameObject);
+        var money = session.Hub.Money.Count;
+
+        session.Tap(point);
+        session.Step(5);
+
+        Assert.Equal(money, session.Hub.Money.Count);
+        Assert.Equal(UnitType.Unit_01, session.UnitOn(14)!.UnitType);
+        Assert.Equal(UnitState.Idle, session.UnitOn(14)!.UnitState);
+        Assert.Equal(15, session.Hub.UnitsHandler!.UnitsOnField.Count);
     }
 
     private static string CounterText(float price) => GlyphMerge.Game.Core.CounterExtension.Format(price);
