@@ -34,6 +34,8 @@ internal sealed class SessionFactory : IDisposable
             Random = options?.Random,
             Seed = options?.Seed ?? 1,
             DevKeys = options?.DevKeys ?? false,
+            // Every test also proves that nothing threw; one that provokes an error catches the LoggedErrorException.
+            FailOnError = true,
         });
         session.Step();
         return session;
