@@ -28,8 +28,9 @@ internal sealed class SessionFactory : IDisposable
     /// <summary>Starts a session and runs its first frame, as the program does before anyone can touch it.</summary>
     public GameSession Start(GameSessionOptions? options = null)
     {
-        // Only the folder is the factory's; every other option is the caller's.
-        var session = GameSession.Start((options ?? new GameSessionOptions()) with { DataDirectory = DataDirectory });
+        // Only the folder is the factory's; every other option is the caller's. Every test also proves that
+        // nothing threw; one that provokes an error catches the LoggedErrorException.
+        var session = GameSession.Start((options ?? new GameSessionOptions()) with { DataDirectory = DataDirectory, FailOnError = true });
         session.Step();
         return session;
     }

@@ -8,7 +8,8 @@ namespace GlyphMerge.Game.Tests;
 
 /// <summary>
 /// A bare world on a memory store, a recording log and a manual wall clock, with the game's statics
-/// reset as the host does. Pass a store to play a second run on the first run's saved values.
+/// reset as the host does. Pass a store to play a second run on the first run's saved values. A step
+/// throws <see cref="LoggedErrorException"/> when an error line was logged since the last one.
 /// </summary>
 internal sealed class TestWorld : IDisposable
 {
@@ -37,6 +38,7 @@ internal sealed class TestWorld : IDisposable
         for (var i = 0; i < frames; i++)
         {
             World.Step(FrameStep);
+            Log.ThrowIfNewErrors();
         }
     }
 

@@ -1,5 +1,3 @@
-using GlyphMerge.Engine.Diagnostics;
-
 namespace GlyphMerge.Engine.Core;
 
 internal enum BroadcastHook { Pause, Resume, Quit }
@@ -30,8 +28,6 @@ internal sealed class ObjectRegistry
     public int BuildDepth { get; set; }
     public IReadOnlyList<GameObject> Roots => _roots;
     public int ComponentCount => _all.Count;
-
-    private ILog Log => _world.Log;
 
     public void Register(GameObject gameObject) => _roots.Add(gameObject);
 
@@ -265,7 +261,8 @@ internal sealed class ObjectRegistry
             }
             catch (Exception ex)
             {
-                Log.Error($"{(late ? "LateUpdate" : "Update")} of {c} failed: {ex}");
+                var hook = late ? "LateUpdate" : "Update";
+                _world.Errors.Report(hook, c.GetType(), $"{hook} of {c} failed", ex);
             }
         }
     }
@@ -366,7 +363,7 @@ internal sealed class ObjectRegistry
         }
         catch (Exception ex)
         {
-            Log.Error($"{name} of {component} failed: {ex}");
+            _world.Errors.Report(name, component.GetType(), $"{name} of {component} failed", ex);
         }
     }
 

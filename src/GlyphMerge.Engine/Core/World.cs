@@ -28,8 +28,9 @@ public sealed class World : IDisposable
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Time = new GameTime();
         Input = new InputState();
-        Routines = new RoutineScheduler(Time, Log);
-        Tweens = new TweenEngine(Time, Log);
+        Errors = new ErrorReporter(Log);
+        Routines = new RoutineScheduler(Time, Errors);
+        Tweens = new TweenEngine(Time, Errors);
         Objects = new ObjectRegistry(this);
         Ui = new UiSystem(Screen);
         Physics = new PhysicsWorld();
@@ -58,6 +59,7 @@ public sealed class World : IDisposable
     public RenderSettings Render { get; } = new();
     public ServiceRegistry Services { get; } = new();
     internal ObjectRegistry Objects { get; }
+    internal ErrorReporter Errors { get; }
 
     /// <summary>The root objects of the scene, in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => Objects.Roots;

@@ -24,12 +24,12 @@ public sealed class RoutineScheduler
     private readonly Stack<int> _free = new();
     private int _used;
     private readonly GameTime _time;
-    private readonly ILog _log;
+    private readonly ErrorReporter _errors;
 
-    internal RoutineScheduler(GameTime time, ILog log)
+    internal RoutineScheduler(GameTime time, ErrorReporter errors)
     {
         _time = time;
-        _log = log;
+        _errors = errors;
     }
 
     public int RunningCount { get; private set; }
@@ -118,7 +118,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception ex)
         {
-            _log.Error($"Routine of '{_entries[slot].Owner}' failed and was stopped: {ex}");
+            _errors.Report("Routine", body.GetType(), $"Routine of '{_entries[slot].Owner}' failed and was stopped", ex);
             more = false;
         }
         // The body may have stopped itself (or its owner) while running.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Timing;
@@ -15,7 +16,7 @@ namespace GlyphMerge.Engine.Tweens;
 public sealed class TweenEngine
 {
     private readonly GameTime _time;
-    private readonly ILog _log;
+    private readonly ErrorReporter _errors;
     private readonly TweenPool _pool;
     private readonly TargetIndex _targets = new();
     private readonly List<TweenRecord> _startedInLoop = new();
@@ -27,10 +28,10 @@ public sealed class TweenEngine
     private bool _inLoop;
     private bool _runningCallbacks;
 
-    internal TweenEngine(GameTime time, ILog log)
+    internal TweenEngine(GameTime time, ErrorReporter errors)
     {
         _time = time;
-        _log = log;
+        _errors = errors;
         _pool = new TweenPool(this);
     }
 
@@ -209,7 +210,7 @@ public sealed class TweenEngine
                 }
                 catch (Exception ex)
                 {
-                    _log.Error($"Tween callback failed: {ex}");
+                    _errors.Report("Tween callback", _callbacks[i].Method, "Tween callback failed", ex);
                 }
             }
         }
@@ -293,7 +294,7 @@ public sealed class TweenEngine
 
     private void DropFailed(TweenRecord failed, Exception ex)
     {
-        _log.Error($"Tween on '{failed.Target}' failed and was killed: {ex}");
+        _errors.Report("Tween", failed.Setter?.Method ?? (MemberInfo)typeof(TweenRecord), $"Tween on '{failed.Target}' failed and was killed", ex);
         if (failed.State == RecordState.Alive)
         {
             Release(failed);

@@ -56,7 +56,15 @@ public sealed class Button : Component
         var count = _clickHandlers.Count;
         for (var i = 0; i < count && i < _clickHandlers.Count; i++)
         {
-            _clickHandlers[i]();
+            var handler = _clickHandlers[i];
+            try
+            {
+                handler();
+            }
+            catch (Exception ex)
+            {
+                World.Errors.Report("Click", handler.Method, $"Click handler of {this} failed", ex);
+            }
         }
     }
 }

@@ -21,10 +21,12 @@ public sealed class GameHost : IDisposable
 
     private readonly FileLog _fileLog;
     private readonly ManualWallClock? _manualClock;
+    private readonly bool _failOnError;
 
     private GameHost(GameHostOptions options)
     {
         GameStatics.ResetAll();
+        _failOnError = options.FailOnError;
         DataDirectory = options.DataDirectory;
         if (DataDirectory != null)
         {
@@ -86,6 +88,7 @@ public sealed class GameHost : IDisposable
         // Like a real SDK's, the network's events reach the game at the start of a frame.
         AdNetwork.Pump();
         World.Step(realDeltaSeconds);
+        CheckErrors();
     }
 
     public void AdvanceWallClock(TimeSpan span)
@@ -105,11 +108,24 @@ public sealed class GameHost : IDisposable
         {
             World.Prefs.Flush();
         }
+        CheckErrors();
     }
 
-    public void Quit() => World.Quit();
+    public void Quit()
+    {
+        World.Quit();
+        CheckErrors();
+    }
 
     public void Resize(int width, int height) => World.Screen.Resize(width, height);
+
+    private void CheckErrors()
+    {
+        if (_failOnError)
+        {
+            Log.ThrowIfNewErrors();
+        }
+    }
 
     public void Dispose()
     {

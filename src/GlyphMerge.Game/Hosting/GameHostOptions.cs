@@ -22,4 +22,11 @@ public sealed class GameHostOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool ConsoleLog { get; init; } = true;
+
+    /// <summary>
+    /// Throw a <see cref="Engine.Diagnostics.LoggedErrorException"/> right after a frame (or a pause, resume
+    /// or quit) in which the game logged an error line; lines logged while starting count for the first frame.
+    /// Off by default so that the program keeps playing; tests turn it on.
+    /// </summary>
+    public bool FailOnError { get; init; }
 }

@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             ConsoleLog = options.ConsoleLog,
+            FailOnError = options.FailOnError,
         });
     }
 

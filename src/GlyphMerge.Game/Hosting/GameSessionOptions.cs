@@ -25,4 +25,7 @@ public sealed record GameSessionOptions
 
     /// <summary>Echo the game's log to the console (off by default: tests read <see cref="GameSession.LogLines"/>).</summary>
     public bool ConsoleLog { get; init; }
+
+    /// <inheritdoc cref="GameHostOptions.FailOnError"/>
+    public bool FailOnError { get; init; }
 }

@@ -78,7 +78,7 @@ public sealed class DragMergeWindowTests
     private static (Vector2 Source, Vector2 Target) LetterPoints(string dataDirectory)
     {
         SaveTwoEqualLetters(dataDirectory);
-        using var session = GameSession.Start(new GameSessionOptions { DataDirectory = dataDirectory, ScreenWidth = 540, ScreenHeight = 960 });
+        using var session = GameSession.Start(new GameSessionOptions { DataDirectory = dataDirectory, ScreenWidth = 540, ScreenHeight = 960, FailOnError = true });
         session.Step(5);
         Vector2 Letter(int cell) => ScreenPoints.OfCell(session.Hub.UnitSpotsHandler!.UnitSpots[cell]);
         return (Letter(0), Letter(1));

@@ -158,7 +158,7 @@ public sealed class TweenLifecycleTests
     [Fact]
     public void A_tween_whose_setter_throws_is_killed_and_logged_while_the_others_go_on()
     {
-        using var rig = new TweenRig();
+        using var rig = new TweenRig { AllowErrors = true };
         var (before, after) = (new Probe(), new Probe());
         rig.Tweens.To(before, 0f, 10f, 2f, Probe.Set).SetEase(Ease.Linear);
         var broken = rig.Tweens.To(new Probe(), 0f, 1f, 1f, static (_, v) =>
@@ -172,7 +172,7 @@ public sealed class TweenLifecycleTests
 
         rig.RunFor(1.0);
         Assert.False(broken.IsActive);
-        Assert.Single(rig.Log.Lines, line => line.Contains("boom"));
+        Assert.Contains("boom", Assert.Single(rig.Log.Errors));
         Assert.Equal(2, rig.Tweens.ActiveCount);
         rig.RunFor(1.0);
         Assert.Equal((10f, 10f), (before.Value, after.Value));

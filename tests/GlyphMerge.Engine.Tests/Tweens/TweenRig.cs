@@ -20,6 +20,9 @@ internal sealed class TweenRig : IDisposable
 
     public World World { get; }
     public RecordingLog Log { get; }
+
+    /// <summary>Frames throw on an error line logged since the last one, unless a test that provokes errors says so here.</summary>
+    public bool AllowErrors { get; init; }
     public TweenEngine Tweens => World.Tweens;
     public GameTime Time => World.Time;
 
@@ -30,6 +33,10 @@ internal sealed class TweenRig : IDisposable
         while (end - Time.UnscaledTime > 1e-9)
         {
             World.Step((float)Math.Min(frame, end - Time.UnscaledTime));
+            if (!AllowErrors)
+            {
+                Log.ThrowIfNewErrors();
+            }
         }
     }
 

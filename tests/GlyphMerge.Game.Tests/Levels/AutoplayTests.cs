@@ -12,7 +12,7 @@ public sealed class AutoplayTests
     public void The_bot_plays_through_the_first_boss_and_reports_every_attempt()
     {
         using var factory = new SessionFactory();
-        using var session = GameSession.Start(new GameSessionOptions { DataDirectory = factory.DataDirectory, Seed = 1 });
+        using var session = GameSession.Start(new GameSessionOptions { DataDirectory = factory.DataDirectory, Seed = 1, FailOnError = true });
         var reports = new List<AutoplayReport>();
 
         AutoplayRun.Headless(session.Host, 6, reports.Add);

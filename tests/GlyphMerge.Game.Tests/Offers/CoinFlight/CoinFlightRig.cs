@@ -62,6 +62,7 @@ internal sealed class CoinFlightRig : IDisposable
         for (var i = 0; i < frames; i++)
         {
             World.Step(FrameStep);
+            Log.ThrowIfNewErrors();
             Record();
         }
     }
