@@ -297,11 +297,11 @@ internal sealed class ObjectRegistry
         {
             return;
         }
-        // Children first, so a parent's OnDestroy still sees them... as destroyed; the original engine
-        // gives no order guarantee, so the simplest one is taken.
-        for (var i = gameObject.Transform.ChildCount - 1; i >= 0; i--)
+        // Children first; each one leaves this object's children as it goes.
+        var transform = gameObject.Transform;
+        while (transform.ChildCount > 0)
         {
-            DestroyNow(gameObject.Transform.GetChild(i).GameObject);
+            DestroyNow(transform.GetChild(transform.ChildCount - 1).GameObject);
         }
         var wasActive = gameObject.ActiveInHierarchy;
         foreach (var c in gameObject.Components)
@@ -328,6 +328,10 @@ internal sealed class ObjectRegistry
         if (gameObject.Transform.Parent == null)
         {
             _roots.Remove(gameObject);
+        }
+        else
+        {
+            gameObject.Transform.LeaveParent();
         }
         _removedAny = true;
     }

@@ -110,6 +110,30 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_object_leaves_its_parent_and_no_walk_finds_it()
+    {
+        using var fx = new EngineFixture();
+        var parent = new GameObject("parent");
+        var kept = new GameObject("kept", parent.Transform);
+        var doomed = new GameObject("doomed", parent.Transform);
+        new GameObject("grandchild", doomed.Transform);
+
+        GameObject.Destroy(doomed);
+        fx.Frames();
+
+        Assert.Equal(new[] { kept.Transform }, parent.Transform.Children);
+        Assert.Null(fx.World.Find("doomed", includeInactive: true));
+        Assert.Null(fx.World.Find("grandchild", includeInactive: true));
+        Assert.Equal(2, fx.World.CountSceneObjects());
+
+        // A destroyed object cannot be put back into the scene.
+        doomed.Transform.SetParent(kept.Transform);
+        doomed.Transform.SetAsLastSibling();
+        Assert.Empty(kept.Transform.Children);
+        Assert.Equal(2, fx.World.CountSceneObjects());
+    }
+
+    [Fact]
     public void A_second_single_instance_destroys_its_own_object()
     {
         Single.Instance = null;
