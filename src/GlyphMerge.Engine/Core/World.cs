@@ -145,12 +145,13 @@ public sealed class World : IDisposable
 public readonly struct BuildScope : IDisposable
 {
     private readonly ObjectRegistry _objects;
+    private readonly int _firstQueued;
 
     internal BuildScope(ObjectRegistry objects)
     {
         _objects = objects;
-        _objects.BuildDepth++;
+        _firstQueued = objects.BeginBuild();
     }
 
-    public void Dispose() => _objects.EndBuild();
+    public void Dispose() => _objects.EndBuild(_firstQueued);
 }

@@ -10,10 +10,23 @@ public sealed class LifecycleTests
         public static readonly List<string> Calls = new();
         public string Id = "";
         public int Order;
+        public Action? DuringAwake;
+        public Action? DuringEnable;
 
         protected internal override int ExecutionOrder => Order;
-        protected internal override void Awake() => Calls.Add(Id + ".Awake");
-        protected internal override void OnEnable() => Calls.Add(Id + ".OnEnable");
+
+        protected internal override void Awake()
+        {
+            Calls.Add(Id + ".Awake");
+            DuringAwake?.Invoke();
+        }
+
+        protected internal override void OnEnable()
+        {
+            Calls.Add(Id + ".OnEnable");
+            DuringEnable?.Invoke();
+        }
+
         protected internal override void Start() => Calls.Add(Id + ".Start");
         protected internal override void Update() => Calls.Add(Id + ".Update");
         protected internal override void LateUpdate() => Calls.Add(Id + ".LateUpdate");
@@ -83,6 +96,69 @@ public sealed class LifecycleTests
         Probe.Calls.Clear();
         fx.Frames();
         Assert.Equal(new[] { "hidden.Start", "first.Update", "hidden.Update", "first.LateUpdate", "hidden.LateUpdate" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_prepared_object_switched_on_inside_a_build_wakes_when_the_build_ends()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var prepared = new GameObject("prepared");
+        prepared.SetActive(false);
+        prepared.AddComponent<Probe>().Id = "p";
+
+        using (fx.World.BeginBuild())
+        {
+            prepared.SetActive(true);
+            Assert.Empty(Probe.Calls);
+        }
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, Probe.Calls);
+        fx.Frames();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_template_built_in_Awake_wakes_on_its_own_and_the_rest_of_the_build_keeps_its_order()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var template = new Template("T", parent =>
+        {
+            var go = new GameObject("t", parent);
+            go.AddComponent<Probe>().Id = "t";
+            return go;
+        });
+        using (fx.World.BeginBuild())
+        {
+            var a = new GameObject("a").AddComponent<Probe>();
+            a.Id = "a";
+            a.DuringAwake = () => template.Instantiate();
+            new GameObject("b").AddComponent<Probe>().Id = "b";
+        }
+
+        Assert.Equal(new[] { "a.Awake", "t.Awake", "t.OnEnable", "a.OnEnable", "b.Awake", "b.OnEnable" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_child_switched_off_by_its_parents_OnEnable_is_not_enabled_by_the_same_activation()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        var p = parent.AddComponent<Probe>();
+        p.Id = "p";
+        child.AddComponent<Probe>().Id = "c";
+        parent.SetActive(false);
+        p.DuringEnable = () => child.SetActive(false);
+        Probe.Calls.Clear();
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable" }, Probe.Calls);
+
+        p.DuringEnable = null;
+        child.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable", "c.OnEnable" }, Probe.Calls);
     }
 
     [Fact]
