@@ -32,6 +32,7 @@ public sealed class UnitLeavingTests
         }
         session.Step(30);
 
+        Assert.True(session.AnalyticsReports.Count(r => r.Name.StartsWith("Units Merged", StringComparison.Ordinal)) >= 8);
         Assert.True(units.UnitsOnField.Count > 0);
         Assert.Equal(units.UnitsOnField.Count, session.World.Find("Units")!.Transform.ChildCount);
     }
