@@ -57,6 +57,7 @@ internal sealed class GameLaunch
         {
             host.Pause(true);
         }
+        host.World.Log.Info($"Scene objects: {host.World.CountSceneObjects()}, managed memory: {GC.GetTotalMemory(forceFullCollection: true) / 1024} KB");
         host.Quit();
     }
 }

@@ -23,6 +23,8 @@ public abstract class Component
     internal ComponentLifecycle Lifecycle { get; set; }
     internal long CreationIndex { get; set; }
     internal bool EnableHookRan { get; set; }
+    /// <summary>Queued to wake when the build scope around it ends.</summary>
+    internal bool AwaitingBuild { get; set; }
     public bool IsDestroyed => Lifecycle == ComponentLifecycle.Destroyed;
 
     /// <summary>Enabled and on an active object: the component takes part in the frame.</summary>

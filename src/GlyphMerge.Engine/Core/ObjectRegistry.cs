@@ -25,7 +25,7 @@ internal sealed class ObjectRegistry
 
     public ObjectRegistry(World world) => _world = world;
 
-    public int BuildDepth { get; set; }
+    private int _buildDepth;
     public IReadOnlyList<GameObject> Roots => _roots;
     public int ComponentCount => _all.Count;
 
@@ -50,9 +50,9 @@ internal sealed class ObjectRegistry
         component.CreationIndex = _nextCreationIndex++;
         _all.Add(component);
         _joining.Add(component);
-        if (BuildDepth > 0)
+        if (_buildDepth > 0)
         {
-            _pendingAwake.Add(component);
+            QueueForBuild(component);
             return;
         }
         if (component.GameObject.ActiveInHierarchy)
@@ -61,22 +61,41 @@ internal sealed class ObjectRegistry
         }
     }
 
-    public void EndBuild()
+    /// <summary>Opens a build scope; the result is where its queued components begin.</summary>
+    public int BeginBuild()
     {
-        if (--BuildDepth > 0)
+        _buildDepth++;
+        return _pendingAwake.Count;
+    }
+
+    public void EndBuild(int firstQueued)
+    {
+        if (--_buildDepth > 0)
         {
             return;
         }
-        // Awake may build more objects; those run in their own turn at the end of the list.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        // Only this scope's components: an Awake that builds more wakes those when its own build ends,
+        // while the components after it here are still waiting their turn.
+        for (var i = firstQueued; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
+            c.AwaitingBuild = false;
+            // Switched off (or destroyed) before the build ended: the first activation wakes it.
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
                 Activate(c);
             }
         }
-        _pendingAwake.Clear();
+        _pendingAwake.RemoveRange(firstQueued, _pendingAwake.Count - firstQueued);
+    }
+
+    private void QueueForBuild(Component component)
+    {
+        if (!component.AwaitingBuild)
+        {
+            component.AwaitingBuild = true;
+            _pendingAwake.Add(component);
+        }
     }
 
     public void OnEnabledChanged(Component component)
@@ -87,7 +106,11 @@ internal sealed class ObjectRegistry
         }
         if (component.Lifecycle == ComponentLifecycle.Created)
         {
-            // Still inside a build scope; EndBuild takes care of it.
+            // An active component that has not woken can only be waiting for its build to end.
+            if (!component.AwaitingBuild)
+            {
+                throw LifecycleGuard.OutOfTurn(component, component.Enabled ? "OnEnable" : "OnDisable");
+            }
             return;
         }
         if (component.Enabled)
@@ -107,23 +130,30 @@ internal sealed class ObjectRegistry
         CollectAffected(gameObject, affected, root: true);
         foreach (var c in affected)
         {
-            if (active)
+            // A hook earlier in the list may have switched this one back, or destroyed it.
+            if (c.IsDestroyed || c.GameObject.ActiveInHierarchy != active)
             {
-                if (c.Lifecycle == ComponentLifecycle.Created)
-                {
-                    if (BuildDepth == 0)
-                    {
-                        Activate(c);
-                    }
-                }
-                else if (c.Enabled)
+                continue;
+            }
+            if (!active)
+            {
+                Disable(c);
+            }
+            else if (c.Lifecycle != ComponentLifecycle.Created)
+            {
+                if (c.Enabled)
                 {
                     Enable(c);
                 }
             }
+            else if (_buildDepth > 0 || c.AwaitingBuild)
+            {
+                // Joins the build like a component added in it; one already queued waits for its turn.
+                QueueForBuild(c);
+            }
             else
             {
-                Disable(c);
+                Activate(c);
             }
         }
         affected.Clear();
@@ -166,11 +196,8 @@ internal sealed class ObjectRegistry
 
     private void Activate(Component component)
     {
-        if (component.Lifecycle == ComponentLifecycle.Created)
-        {
-            component.Lifecycle = ComponentLifecycle.Awake;
-            Invoke(component, static c => c.Awake(), "Awake");
-        }
+        LifecycleGuard.Advance(component, ComponentLifecycle.Awake, "Awake");
+        Invoke(component, static c => c.Awake(), "Awake");
         if (component.Enabled && component.GameObject.ActiveInHierarchy && !component.IsDestroyed)
         {
             Enable(component);
@@ -179,8 +206,13 @@ internal sealed class ObjectRegistry
 
     private void Enable(Component component)
     {
-        if (component.EnableHookRan || component.IsDestroyed)
+        if (component.Lifecycle is ComponentLifecycle.Created or ComponentLifecycle.Destroyed || !component.IsActiveAndEnabled)
         {
+            throw LifecycleGuard.OutOfTurn(component, "OnEnable");
+        }
+        if (component.EnableHookRan)
+        {
+            // Already enabled, e.g. by a hook that ran inside the same activation.
             return;
         }
         component.EnableHookRan = true;
@@ -195,7 +227,12 @@ internal sealed class ObjectRegistry
     {
         if (!component.EnableHookRan)
         {
+            // Never enabled, or already disabled: nothing to undo.
             return;
+        }
+        if (component.Lifecycle is ComponentLifecycle.Created or ComponentLifecycle.Destroyed)
+        {
+            throw LifecycleGuard.OutOfTurn(component, "OnDisable");
         }
         component.EnableHookRan = false;
         Invoke(component, static c => c.OnDisable(), "OnDisable");
@@ -225,11 +262,13 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < count; i++)
         {
             var c = _startQueue[i];
-            if (c.Lifecycle == ComponentLifecycle.Awake && c.IsActiveAndEnabled)
+            // Queued again after a disable and enable, or switched off since: Start waits for its next OnEnable.
+            if (c.Lifecycle == ComponentLifecycle.Started || (c.Lifecycle == ComponentLifecycle.Awake && !c.IsActiveAndEnabled))
             {
-                c.Lifecycle = ComponentLifecycle.Started;
-                Invoke(c, static x => x.Start(), "Start");
+                continue;
             }
+            LifecycleGuard.Advance(c, ComponentLifecycle.Started, "Start");
+            Invoke(c, static x => x.Start(), "Start");
         }
         _startQueue.RemoveRange(0, count);
     }
@@ -294,25 +333,21 @@ internal sealed class ObjectRegistry
         {
             return;
         }
-        // Children first, so a parent's OnDestroy still sees them... as destroyed; the original engine
-        // gives no order guarantee, so the simplest one is taken.
-        for (var i = gameObject.Transform.ChildCount - 1; i >= 0; i--)
+        // Children first; each one leaves this object's children as it goes.
+        var transform = gameObject.Transform;
+        while (transform.ChildCount > 0)
         {
-            DestroyNow(gameObject.Transform.GetChild(i).GameObject);
+            DestroyNow(transform.GetChild(transform.ChildCount - 1).GameObject);
         }
         var wasActive = gameObject.ActiveInHierarchy;
         foreach (var c in gameObject.Components)
         {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
             if (wasActive)
             {
                 Disable(c);
             }
             var awoke = c.Lifecycle != ComponentLifecycle.Created;
-            c.Lifecycle = ComponentLifecycle.Destroyed;
+            LifecycleGuard.Advance(c, ComponentLifecycle.Destroyed, "OnDestroy");
             if (awoke)
             {
                 Invoke(c, static x => x.OnDestroy(), "OnDestroy");
@@ -325,6 +360,10 @@ internal sealed class ObjectRegistry
         if (gameObject.Transform.Parent == null)
         {
             _roots.Remove(gameObject);
+        }
+        else
+        {
+            gameObject.Transform.LeaveParent();
         }
         _removedAny = true;
     }

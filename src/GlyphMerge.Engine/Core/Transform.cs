@@ -82,7 +82,8 @@ public class Transform
     /// <summary>Moves under a new parent; with <paramref name="worldPositionStays"/> the object keeps its place in the world.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == Parent)
+        // A destroyed object has left the scene for good; putting it back would keep the dead in every walk.
+        if (parent == Parent || GameObject.IsDestroyed)
         {
             return;
         }
@@ -119,13 +120,16 @@ public class Transform
 
     public void SetAsLastSibling()
     {
-        if (Parent == null)
+        if (Parent == null || GameObject.IsDestroyed)
         {
             return;
         }
         Parent._children.Remove(this);
         Parent._children.Add(this);
     }
+
+    /// <summary>Leaves the parent's children; <see cref="Parent"/> stays, so the last place in the world can still be read.</summary>
+    internal void LeaveParent() => Parent?._children.Remove(this);
 
     protected virtual void OnParentChanged() { }
 

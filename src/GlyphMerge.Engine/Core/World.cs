@@ -114,6 +114,27 @@ public sealed class World : IDisposable
         return null;
     }
 
+    /// <summary>Every object reachable from the roots, inactive ones included.</summary>
+    public int CountSceneObjects()
+    {
+        var count = 0;
+        foreach (var root in Objects.Roots)
+        {
+            count += CountBelow(root.Transform);
+        }
+        return count;
+    }
+
+    private static int CountBelow(Transform node)
+    {
+        var count = 1;
+        foreach (var child in node.Children)
+        {
+            count += CountBelow(child);
+        }
+        return count;
+    }
+
     public void Dispose()
     {
         if (Current == this)
@@ -128,12 +149,13 @@ public sealed class World : IDisposable
 public readonly struct BuildScope : IDisposable
 {
     private readonly ObjectRegistry _objects;
+    private readonly int _firstQueued;
 
     internal BuildScope(ObjectRegistry objects)
     {
         _objects = objects;
-        _objects.BuildDepth++;
+        _firstQueued = objects.BeginBuild();
     }
 
-    public void Dispose() => _objects.EndBuild();
+    public void Dispose() => _objects.EndBuild(_firstQueued);
 }

@@ -22,6 +22,8 @@ public sealed class RoutineScheduler
 
     private Entry[] _entries = new Entry[64];
     private readonly Stack<int> _free = new();
+    // Bodies inside MoveNext right now (a routine may start another): those are disposed when it returns.
+    private readonly List<IEnumerator<Wait>> _moving = new();
     private int _used;
     private readonly GameTime _time;
     private readonly ErrorReporter _errors;
@@ -111,7 +113,9 @@ public sealed class RoutineScheduler
     {
         var body = _entries[slot].Body!;
         var version = _entries[slot].Version;
+        var owner = _entries[slot].Owner;
         bool more;
+        _moving.Add(body);
         try
         {
             more = body.MoveNext();
@@ -121,10 +125,15 @@ public sealed class RoutineScheduler
             _errors.Report("Routine", body.GetType(), $"Routine of '{_entries[slot].Owner}' failed and was stopped", ex);
             more = false;
         }
-        // The body may have stopped itself (or its owner) while running.
+        finally
+        {
+            _moving.RemoveAt(_moving.Count - 1);
+        }
+        // The body may have stopped itself (or its owner) while running; its finally blocks run now.
         ref var e = ref _entries[slot];
         if (e.Version != version || e.Body == null)
         {
+            DisposeBody(body, owner);
             return;
         }
         if (!more)
@@ -143,12 +152,31 @@ public sealed class RoutineScheduler
         };
     }
 
+    // The slot is free before Dispose runs the body's finally blocks, which may start or stop routines.
     private void Release(int slot)
     {
         ref var e = ref _entries[slot];
+        var body = e.Body!;
+        var owner = e.Owner;
         e.Body = null;
         e.Owner = null;
         RunningCount--;
         _free.Push(slot);
+        if (!_moving.Contains(body))
+        {
+            DisposeBody(body, owner);
+        }
+    }
+
+    private void DisposeBody(IEnumerator<Wait> body, Component? owner)
+    {
+        try
+        {
+            body.Dispose();
+        }
+        catch (Exception ex)
+        {
+            _errors.Report("Routine stop", body.GetType(), $"Routine of '{owner}' failed while stopping", ex);
+        }
     }
 }

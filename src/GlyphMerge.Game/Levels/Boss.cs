@@ -25,6 +25,9 @@ public sealed class Boss : Block
         CreateHealthBarUI();
     }
 
+    // The bar lives on the overlay canvas, not under the boss, so it does not go with the level by itself.
+    protected override void OnDestroy() => HealthBarUI?.DestroyObject();
+
     private void CreateHealthBarUI()
     {
         if (HealthBarUI != null)

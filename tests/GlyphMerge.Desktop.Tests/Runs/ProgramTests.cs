@@ -56,7 +56,9 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(Path.Combine(data, "settings.json")), $"No save in {data}:\n{output}");
-        Assert.Contains("the defaults stand", File.ReadAllText(Path.Combine(data, "log.txt")));
+        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("the defaults stand", log);
+        Assert.Matches(@"Scene objects: \d+, managed memory: \d+ KB", log);
         Assert.Contains("Game loaded", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
     }
 

@@ -10,10 +10,23 @@ public sealed class LifecycleTests
         public static readonly List<string> Calls = new();
         public string Id = "";
         public int Order;
+        public Action? DuringAwake;
+        public Action? DuringEnable;
 
         protected internal override int ExecutionOrder => Order;
-        protected internal override void Awake() => Calls.Add(Id + ".Awake");
-        protected internal override void OnEnable() => Calls.Add(Id + ".OnEnable");
+
+        protected internal override void Awake()
+        {
+            Calls.Add(Id + ".Awake");
+            DuringAwake?.Invoke();
+        }
+
+        protected internal override void OnEnable()
+        {
+            Calls.Add(Id + ".OnEnable");
+            DuringEnable?.Invoke();
+        }
+
         protected internal override void Start() => Calls.Add(Id + ".Start");
         protected internal override void Update() => Calls.Add(Id + ".Update");
         protected internal override void LateUpdate() => Calls.Add(Id + ".LateUpdate");
@@ -86,6 +99,69 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_prepared_object_switched_on_inside_a_build_wakes_when_the_build_ends()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var prepared = new GameObject("prepared");
+        prepared.SetActive(false);
+        prepared.AddComponent<Probe>().Id = "p";
+
+        using (fx.World.BeginBuild())
+        {
+            prepared.SetActive(true);
+            Assert.Empty(Probe.Calls);
+        }
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, Probe.Calls);
+        fx.Frames();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_template_built_in_Awake_wakes_on_its_own_and_the_rest_of_the_build_keeps_its_order()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var template = new Template("T", parent =>
+        {
+            var go = new GameObject("t", parent);
+            go.AddComponent<Probe>().Id = "t";
+            return go;
+        });
+        using (fx.World.BeginBuild())
+        {
+            var a = new GameObject("a").AddComponent<Probe>();
+            a.Id = "a";
+            a.DuringAwake = () => template.Instantiate();
+            new GameObject("b").AddComponent<Probe>().Id = "b";
+        }
+
+        Assert.Equal(new[] { "a.Awake", "t.Awake", "t.OnEnable", "a.OnEnable", "b.Awake", "b.OnEnable" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_child_switched_off_by_its_parents_OnEnable_is_not_enabled_by_the_same_activation()
+    {
+        Probe.Calls.Clear();
+        using var fx = new EngineFixture();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        var p = parent.AddComponent<Probe>();
+        p.Id = "p";
+        child.AddComponent<Probe>().Id = "c";
+        parent.SetActive(false);
+        p.DuringEnable = () => child.SetActive(false);
+        Probe.Calls.Clear();
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable" }, Probe.Calls);
+
+        p.DuringEnable = null;
+        child.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable", "c.OnEnable" }, Probe.Calls);
+    }
+
+    [Fact]
     public void Earlier_execution_order_updates_first_and_parent_deactivation_reaches_children()
     {
         Probe.Calls.Clear();
@@ -107,6 +183,30 @@ public sealed class LifecycleTests
         parent.SetActive(false);
         Assert.Equal(new[] { "late.OnDisable", "early.OnDisable" }, Probe.Calls);
         Assert.False(early.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_its_parent_and_no_walk_finds_it()
+    {
+        using var fx = new EngineFixture();
+        var parent = new GameObject("parent");
+        var kept = new GameObject("kept", parent.Transform);
+        var doomed = new GameObject("doomed", parent.Transform);
+        new GameObject("grandchild", doomed.Transform);
+
+        GameObject.Destroy(doomed);
+        fx.Frames();
+
+        Assert.Equal(new[] { kept.Transform }, parent.Transform.Children);
+        Assert.Null(fx.World.Find("doomed", includeInactive: true));
+        Assert.Null(fx.World.Find("grandchild", includeInactive: true));
+        Assert.Equal(2, fx.World.CountSceneObjects());
+
+        // A destroyed object cannot be put back into the scene.
+        doomed.Transform.SetParent(kept.Transform);
+        doomed.Transform.SetAsLastSibling();
+        Assert.Empty(kept.Transform.Children);
+        Assert.Equal(2, fx.World.CountSceneObjects());
     }
 
     [Fact]

@@ -69,4 +69,103 @@ public sealed class RoutineTests
         host.StopRoutine(byHandle);
         Assert.True(fx.World.Routines.IsRunning(reused));
     }
+
+    public enum StopWay { Handle, StopAll, OwnerDisabled, OwnerDestroyed, ItselfFromInside }
+
+    private static IEnumerator<Wait> Guarded(List<string> log, Action? inside)
+    {
+        try
+        {
+            log.Add("started");
+            yield return Wait.NextFrame;
+            inside?.Invoke();
+            yield return Wait.Seconds(10f);
+            log.Add("ran to the end");
+        }
+        finally
+        {
+            log.Add("finally");
+        }
+    }
+
+    [Theory]
+    [InlineData(StopWay.Handle)]
+    [InlineData(StopWay.StopAll)]
+    [InlineData(StopWay.OwnerDisabled)]
+    [InlineData(StopWay.OwnerDestroyed)]
+    [InlineData(StopWay.ItselfFromInside)]
+    public void A_stopped_routine_runs_its_finally_once(StopWay way)
+    {
+        using var fx = new EngineFixture();
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var handle = RoutineHandle.None;
+        handle = host.StartRoutine(Guarded(log, way == StopWay.ItselfFromInside ? () => host.StopRoutine(handle) : null));
+        fx.Frames();
+
+        switch (way)
+        {
+            case StopWay.Handle:
+                host.StopRoutine(handle);
+                break;
+            case StopWay.StopAll:
+                host.StopAllRoutines();
+                break;
+            case StopWay.OwnerDisabled:
+                host.GameObject.SetActive(false);
+                break;
+            case StopWay.OwnerDestroyed:
+                GameObject.Destroy(host.GameObject);
+                break;
+        }
+        fx.Frames(3);
+        host.StopRoutine(handle);
+
+        Assert.Equal(new[] { "started", "finally" }, log);
+        Assert.Equal(0, fx.World.Routines.RunningCount);
+    }
+
+    /// <summary>A hand-made routine: only Dispose can tell it that it is over.</summary>
+    private sealed class Failing(List<string> log) : IEnumerator<Wait>
+    {
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => throw new InvalidOperationException("boom");
+        public void Reset() { }
+        public void Dispose() => log.Add("disposed");
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_disposed_once_and_its_finally_may_start_another()
+    {
+        // The throw is the point of the test; it is logged, not failed on.
+        using var fx = new EngineFixture { AllowErrors = true };
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartRoutine(new Failing(log));
+        Assert.Equal(new[] { "disposed" }, log);
+
+        // Stopping may run code that starts a routine, which takes the freed slot.
+        var inner = new List<string>();
+        var outer = host.StartRoutine(FinallyStarts(host, inner));
+        host.StopRoutine(outer);
+        Assert.Equal(new[] { "outer finally", "next started" }, inner);
+        Assert.Equal(1, fx.World.Routines.RunningCount);
+        fx.Frames();
+        Assert.Equal(new[] { "outer finally", "next started", "next resumed" }, inner);
+        Assert.Equal(0, fx.World.Routines.RunningCount);
+    }
+
+    private static IEnumerator<Wait> FinallyStarts(Host host, List<string> log)
+    {
+        try
+        {
+            yield return Wait.Seconds(10f);
+        }
+        finally
+        {
+            log.Add("outer finally");
+            host.StartRoutine(Mark(log, "next", Wait.NextFrame));
+        }
+    }
 }
