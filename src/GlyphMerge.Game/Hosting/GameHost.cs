@@ -21,10 +21,12 @@ public sealed class GameHost : IDisposable
 
     private readonly FileLog _fileLog;
     private readonly ManualWallClock? _manualClock;
+    private readonly DataDirectoryLock? _ownLock;
 
-    private GameHost(GameHostOptions options)
+    private GameHost(GameHostOptions options, DataDirectoryLock? ownLock)
     {
         GameStatics.ResetAll();
+        _ownLock = ownLock;
         DataDirectory = options.DataDirectory;
         if (DataDirectory != null)
         {
@@ -78,7 +80,36 @@ public sealed class GameHost : IDisposable
     /// <summary>The camera the level is seen and touched through.</summary>
     public Camera? MainCamera => GameData.Instance?.LevelCamera;
 
-    public static GameHost Start(GameHostOptions options) => new(options);
+    /// <summary>
+    /// Starts the game; with a data directory and no lock given, takes the directory's lock first, before any
+    /// file in it is touched, and throws <see cref="DataDirectoryInUseException"/> when another copy holds it.
+    /// </summary>
+    public static GameHost Start(GameHostOptions options)
+    {
+        if (options.DataDirectory == null)
+        {
+            return new GameHost(options, null);
+        }
+        if (options.DataDirectoryLock is { } given)
+        {
+            if (!SameDirectory(given.DataDirectory, options.DataDirectory))
+            {
+                throw new ArgumentException("The lock given is for another data directory.", nameof(options));
+            }
+            return new GameHost(options, null);
+        }
+        Directory.CreateDirectory(options.DataDirectory);
+        var own = DataDirectoryLock.Acquire(options.DataDirectory);
+        try
+        {
+            return new GameHost(options, own);
+        }
+        catch
+        {
+            own.Dispose();
+            throw;
+        }
+    }
 
     public void Frame(float realDeltaSeconds)
     {
@@ -113,8 +144,18 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        World.Dispose();
-        Analytics.Dispose();
-        _fileLog.Dispose();
+        try
+        {
+            World.Dispose();
+            Analytics.Dispose();
+            _fileLog.Dispose();
+        }
+        finally
+        {
+            _ownLock?.Dispose();
+        }
     }
+
+    private static bool SameDirectory(string a, string b) =>
+        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
 }

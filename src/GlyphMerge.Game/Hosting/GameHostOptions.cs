@@ -10,6 +10,9 @@ public sealed class GameHostOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>The data directory's lock when the caller took it already; otherwise the host takes its own.</summary>
+    public DataDirectoryLock? DataDirectoryLock { get; init; }
+
     /// <summary>A scripted source of draws; wins over <see cref="Seed"/>.</summary>
     public IRandomSource? Random { get; init; }
 
