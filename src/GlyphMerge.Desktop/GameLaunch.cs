@@ -9,6 +9,9 @@ internal sealed class GameLaunch : IDisposable
     /// <summary>The exit code when another copy of the game holds the data directory.</summary>
     public const int InUseExitCode = 3;
 
+    /// <summary>Log lines and reports kept in memory: a long run would otherwise grow without end, and no one reads them back.</summary>
+    public const int InMemoryHistory = 1000;
+
     private readonly DesktopOptions _options;
     private readonly RemoteConfigFile.Result _remoteConfig;
     private DataDirectoryLock? _lock;
@@ -55,6 +58,7 @@ internal sealed class GameLaunch : IDisposable
             DevKeys = _options.DevKeys,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            InMemoryHistory = InMemoryHistory,
         });
         if (_remoteConfig.Problem is { } problem)
         {

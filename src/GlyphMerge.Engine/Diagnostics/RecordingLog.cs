@@ -1,12 +1,21 @@
+using GlyphMerge.Engine.Collections;
+
 namespace GlyphMerge.Engine.Diagnostics;
 
-/// <summary>Keeps every line in memory and passes it on, so a session can read back what the game logged.</summary>
+/// <summary>
+/// Keeps the lines in memory and passes each on, so a session can read back what the game logged; with a
+/// bound only the latest lines stay.
+/// </summary>
 public sealed class RecordingLog : ILog
 {
-    private readonly List<string> _lines = new();
+    private readonly RingList<string> _lines;
     private readonly ILog? _next;
 
-    public RecordingLog(ILog? next = null) => _next = next;
+    public RecordingLog(ILog? next = null, int? keepLines = null)
+    {
+        _next = next;
+        _lines = new RingList<string>(keepLines);
+    }
 
     public IReadOnlyList<string> Lines => _lines;
 

@@ -33,7 +33,7 @@ public sealed class GameHost : IDisposable
             Directory.CreateDirectory(DataDirectory);
         }
         _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog);
-        Log = new RecordingLog(_fileLog);
+        Log = new RecordingLog(_fileLog, options.InMemoryHistory);
         ISettingsStore store = DataDirectory == null ? new MemorySettingsStore() : FileSettingsStore.Open(DataDirectory, Log);
         _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start) : null;
         World = new World(new WorldOptions
@@ -48,7 +48,7 @@ public sealed class GameHost : IDisposable
         World.Services.Add(new LaunchFlags(options.DevKeys));
         AdNetwork = new LocalAdNetwork(options.Ads, Log);
         World.Services.Add<IAdNetwork>(AdNetwork);
-        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig);
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, keepReports: options.InMemoryHistory);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);

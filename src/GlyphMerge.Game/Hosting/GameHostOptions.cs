@@ -25,4 +25,11 @@ public sealed class GameHostOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool ConsoleLog { get; init; } = true;
+
+    /// <summary>
+    /// How many of the latest log lines and analytics reports stay readable in memory (<see cref="GameHost.Log"/>,
+    /// <see cref="GameHost.Analytics"/>); null keeps them all, for sessions that read them back. The files get
+    /// every one either way.
+    /// </summary>
+    public int? InMemoryHistory { get; init; }
 }
