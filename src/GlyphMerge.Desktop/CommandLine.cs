@@ -34,6 +34,9 @@ internal static class CommandLine
           --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
           --remote-config FILE   remote configuration values (JSON object of key to string)
           --help                 this text
+
+        Exit codes: 0 done, 1 cannot run here (no display, unusable data directory),
+        2 bad command line, 3 another copy of the game is using the data directory.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)

@@ -4,10 +4,17 @@ using GlyphMerge.Game.Hosting;
 namespace GlyphMerge.Desktop;
 
 /// <summary>Turns the command line into the game's start options, and starts the game at a screen size.</summary>
-internal sealed class GameLaunch
+internal sealed class GameLaunch : IDisposable
 {
+    /// <summary>The exit code when another copy of the game holds the data directory.</summary>
+    public const int InUseExitCode = 3;
+
+    /// <summary>Log lines and reports kept in memory: a long run would otherwise grow without end, and no one reads them back.</summary>
+    public const int InMemoryHistory = 1000;
+
     private readonly DesktopOptions _options;
     private readonly RemoteConfigFile.Result _remoteConfig;
+    private DataDirectoryLock? _lock;
 
     public GameLaunch(DesktopOptions options)
     {
@@ -18,17 +25,25 @@ internal sealed class GameLaunch
 
     public string DataDirectory { get; }
 
-    /// <summary>Why the data directory cannot hold the save, or null when it can.</summary>
-    public string? CheckDataDirectory()
+    /// <summary>
+    /// Makes the data directory this run's, for the whole run: null when it is, otherwise the message and exit
+    /// code of why not. Nothing in it is touched when another copy holds it.
+    /// </summary>
+    public (string Message, int ExitCode)? ClaimDataDirectory()
     {
         try
         {
             Directory.CreateDirectory(DataDirectory);
+            _lock = DataDirectoryLock.Acquire(DataDirectory);
             return null;
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            return ($"{e.Message} Close it first, or give this one another --data-dir.", InUseExitCode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"The data directory '{DataDirectory}' cannot be used: {e.Message}";
+            return ($"The data directory '{DataDirectory}' cannot be used: {e.Message}", 1);
         }
     }
 
@@ -37,11 +52,13 @@ internal sealed class GameLaunch
         var host = GameHost.Start(new GameHostOptions
         {
             DataDirectory = DataDirectory,
+            DataDirectoryLock = _lock,
             Seed = _options.Seed,
             RemoteConfig = _remoteConfig.Values,
             DevKeys = _options.DevKeys,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            InMemoryHistory = InMemoryHistory,
         });
         if (_remoteConfig.Problem is { } problem)
         {
@@ -60,4 +77,6 @@ internal sealed class GameLaunch
         host.World.Log.Info($"Scene objects: {host.World.CountSceneObjects()}, managed memory: {GC.GetTotalMemory(forceFullCollection: true) / 1024} KB");
         host.Quit();
     }
+
+    public void Dispose() => _lock?.Dispose();
 }

@@ -18,11 +18,11 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-var launch = new GameLaunch(options);
-if (launch.CheckDataDirectory() is { } problem)
+using var launch = new GameLaunch(options);
+if (launch.ClaimDataDirectory() is { } problem)
 {
-    Console.Error.WriteLine(problem);
-    return 1;
+    Console.Error.WriteLine(problem.Message);
+    return problem.ExitCode;
 }
 using var stop = new StopSignal();
 if (options.Headless)

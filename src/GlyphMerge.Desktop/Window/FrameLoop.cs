@@ -62,6 +62,7 @@ internal sealed class FrameLoop
 
     private void Step(bool shown)
     {
+        KeepWindowWithinCard();
         if (!Raylib.IsWindowMinimized() && _viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             _host.Resize(_viewport.Box.Width, _viewport.Box.Height);
@@ -75,6 +76,17 @@ internal sealed class FrameLoop
         {
             _bot?.BeforeFrame();
             _host.Frame(Raylib.GetFrameTime());
+        }
+    }
+
+    // The window's own picture is the card's too: one larger than it takes crashes the driver on the next draw.
+    private void KeepWindowWithinCard()
+    {
+        var max = _viewport.MaxSize;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width > max || height > max)
+        {
+            Raylib.SetWindowSize(Math.Min(width, max), Math.Min(height, max));
         }
     }
 

@@ -10,14 +10,19 @@ namespace GlyphMerge.Desktop.Window;
 internal sealed class GameViewport : IDisposable
 {
     private static readonly Color Bars = new(12, 12, 18, 255);
+    private readonly int _maxSize = GpuLimits.MaxRenderTextureSize();
     private RenderTexture2D _target;
 
     public Letterbox Box { get; private set; }
 
+    /// <summary>The largest side the picture may have on this graphics card.</summary>
+    public int MaxSize => _maxSize;
+
     /// <summary>Fits the screen to the window; true when its size changed.</summary>
     public bool Fit(int windowWidth, int windowHeight)
     {
-        var box = Letterbox.Fit(windowWidth, windowHeight);
+        // A picture larger than the card takes crashes inside the driver.
+        var box = Letterbox.Fit(windowWidth, windowHeight, _maxSize);
         var resized = box.Width != Box.Width || box.Height != Box.Height;
         Box = box;
         if (resized)

@@ -36,6 +36,7 @@ internal static class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
             using var viewport = new GameViewport();
+            Raylib.SetWindowMaxSize(viewport.MaxSize, viewport.MaxSize);
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
             using var host = launch.Start(viewport.Box.Width, viewport.Box.Height);

@@ -11,20 +11,27 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     private const int AspectWidth = 9;
     private const int AspectHeight = 16;
 
-    public static Letterbox Fit(int windowWidth, int windowHeight)
+    /// <summary>
+    /// The screen in a window; it is drawn off-screen first, so it is also kept within
+    /// <paramref name="maxSize"/>, the largest texture side the graphics card takes, with wider bars around.
+    /// </summary>
+    public static Letterbox Fit(int windowWidth, int windowHeight, int maxSize = int.MaxValue)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
+        var areaWidth = Math.Min(windowWidth, Math.Max(1, maxSize));
+        var areaHeight = Math.Min(windowHeight, Math.Max(1, maxSize));
         int width, height;
-        if (windowWidth * AspectHeight >= windowHeight * AspectWidth)
+        // In long arithmetic: a window side times the aspect can pass the largest int.
+        if ((long)areaWidth * AspectHeight >= (long)areaHeight * AspectWidth)
         {
-            height = windowHeight;
-            width = Math.Clamp(Round(height * AspectWidth / (double)AspectHeight), 1, windowWidth);
+            height = areaHeight;
+            width = Math.Clamp(Round(height * AspectWidth / (double)AspectHeight), 1, areaWidth);
         }
         else
         {
-            width = windowWidth;
-            height = Math.Clamp(Round(width * AspectHeight / (double)AspectWidth), 1, windowHeight);
+            width = areaWidth;
+            height = Math.Clamp(Round(width * AspectHeight / (double)AspectWidth), 1, areaHeight);
         }
         return new Letterbox((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }

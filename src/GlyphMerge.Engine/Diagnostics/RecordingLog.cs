@@ -1,17 +1,26 @@
+using GlyphMerge.Engine.Collections;
+
 namespace GlyphMerge.Engine.Diagnostics;
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
-/// <summary>Keeps every line in memory and passes it on, so a session can read back what the game logged.</summary>
+/// <summary>
+/// Keeps the lines in memory and passes each on, so a session can read back what the game logged; with a
+/// bound only the latest lines stay.
+/// </summary>
 public sealed class RecordingLog : ILog
 {
-    private readonly List<LogEntry> _entries = new();
-    private readonly List<string> _lines = new();
+    private readonly RingList<LogEntry> _entries;
+    private readonly RingList<string> _lines;
+    private readonly List<string> _uncheckedErrors = new();
     private readonly ILog? _next;
-    private int _checkedUpTo;
-    private int _uncheckedErrors;
 
-    public RecordingLog(ILog? next = null) => _next = next;
+    public RecordingLog(ILog? next = null, int? keepLines = null)
+    {
+        _next = next;
+        _entries = new RingList<LogEntry>(keepLines);
+        _lines = new RingList<string>(keepLines);
+    }
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 
@@ -26,7 +35,7 @@ public sealed class RecordingLog : ILog
         _lines.Add(message);
         if (level == LogLevel.Error)
         {
-            _uncheckedErrors++;
+            _uncheckedErrors.Add(message);
         }
         _next?.Write(level, message);
     }
@@ -37,20 +46,12 @@ public sealed class RecordingLog : ILog
     /// </summary>
     public void ThrowIfNewErrors()
     {
-        if (_uncheckedErrors > 0)
+        if (_uncheckedErrors.Count == 0)
         {
-            var errors = new List<string>(_uncheckedErrors);
-            for (var i = _checkedUpTo; i < _entries.Count; i++)
-            {
-                if (_entries[i].Level == LogLevel.Error)
-                {
-                    errors.Add(_entries[i].Message);
-                }
-            }
-            _checkedUpTo = _entries.Count;
-            _uncheckedErrors = 0;
-            throw new LoggedErrorException(errors);
+            return;
         }
-        _checkedUpTo = _entries.Count;
+        var errors = _uncheckedErrors.ToList();
+        _uncheckedErrors.Clear();
+        throw new LoggedErrorException(errors);
     }
 }

@@ -1,3 +1,5 @@
+using GlyphMerge.Engine.Diagnostics;
+
 namespace GlyphMerge.Game.Core;
 
 public sealed partial class GameData
@@ -14,6 +16,19 @@ public sealed partial class GameData
 
     public bool IsCardTierUnlocked(int tier) => Prefs.GetInt(CardTierKeyPrefix + tier) == 1;
 
+    /// <summary>The tier of the last card unlocked, within the catalogue whatever the save holds.</summary>
+    public int MaxTierUnlocked()
+    {
+        var stored = Prefs.GetInt(MaxTierUnlockedKey, 1);
+        // Everything that counts up to it would run as far as a damaged save says.
+        var tier = Math.Clamp(stored, 1, Math.Max(1, UnitDatas.Length));
+        if (tier != stored)
+        {
+            Log.Warning($"Stored {MaxTierUnlockedKey} {stored} is not a tier of the catalogue; it loads as {tier}.");
+        }
+        return tier;
+    }
+
     // Saves from before the card collection only knew the highest tier; every tier up to it was seen.
     private void MigrateUnlockedCards()
     {
@@ -21,7 +36,7 @@ public sealed partial class GameData
         {
             return;
         }
-        var maxTier = Prefs.GetInt(MaxTierUnlockedKey, 1);
+        var maxTier = MaxTierUnlocked();
         for (var tier = 1; tier <= maxTier; tier++)
         {
             Prefs.SetInt(CardTierKeyPrefix + tier, 1);

@@ -22,18 +22,20 @@ public sealed class GameHost : IDisposable
     private readonly FileLog _fileLog;
     private readonly ManualWallClock? _manualClock;
     private readonly bool _failOnError;
+    private readonly DataDirectoryLock? _ownLock;
 
-    private GameHost(GameHostOptions options)
+    private GameHost(GameHostOptions options, DataDirectoryLock? ownLock)
     {
         GameStatics.ResetAll();
         _failOnError = options.FailOnError;
+        _ownLock = ownLock;
         DataDirectory = options.DataDirectory;
         if (DataDirectory != null)
         {
             Directory.CreateDirectory(DataDirectory);
         }
         _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog);
-        Log = new RecordingLog(_fileLog);
+        Log = new RecordingLog(_fileLog, options.InMemoryHistory);
         ISettingsStore store = DataDirectory == null ? new MemorySettingsStore() : FileSettingsStore.Open(DataDirectory, Log);
         _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start) : null;
         World = new World(new WorldOptions
@@ -48,7 +50,7 @@ public sealed class GameHost : IDisposable
         World.Services.Add(new LaunchFlags(options.DevKeys));
         AdNetwork = new LocalAdNetwork(options.Ads, Log);
         World.Services.Add<IAdNetwork>(AdNetwork);
-        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig);
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, keepReports: options.InMemoryHistory);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);
@@ -80,7 +82,36 @@ public sealed class GameHost : IDisposable
     /// <summary>The camera the level is seen and touched through.</summary>
     public Camera? MainCamera => GameData.Instance?.LevelCamera;
 
-    public static GameHost Start(GameHostOptions options) => new(options);
+    /// <summary>
+    /// Starts the game; with a data directory and no lock given, takes the directory's lock first, before any
+    /// file in it is touched, and throws <see cref="DataDirectoryInUseException"/> when another copy holds it.
+    /// </summary>
+    public static GameHost Start(GameHostOptions options)
+    {
+        if (options.DataDirectory == null)
+        {
+            return new GameHost(options, null);
+        }
+        if (options.DataDirectoryLock is { } given)
+        {
+            if (!SameDirectory(given.DataDirectory, options.DataDirectory))
+            {
+                throw new ArgumentException("The lock given is for another data directory.", nameof(options));
+            }
+            return new GameHost(options, null);
+        }
+        Directory.CreateDirectory(options.DataDirectory);
+        var own = DataDirectoryLock.Acquire(options.DataDirectory);
+        try
+        {
+            return new GameHost(options, own);
+        }
+        catch
+        {
+            own.Dispose();
+            throw;
+        }
+    }
 
     public void Frame(float realDeltaSeconds)
     {
@@ -129,8 +160,18 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        World.Dispose();
-        Analytics.Dispose();
-        _fileLog.Dispose();
+        try
+        {
+            World.Dispose();
+            Analytics.Dispose();
+            _fileLog.Dispose();
+        }
+        finally
+        {
+            _ownLock?.Dispose();
+        }
     }
+
+    private static bool SameDirectory(string a, string b) =>
+        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
 }

@@ -10,6 +10,9 @@ public sealed class GameHostOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>The data directory's lock when the caller took it already; otherwise the host takes its own.</summary>
+    public DataDirectoryLock? DataDirectoryLock { get; init; }
+
     /// <summary>A scripted source of draws; wins over <see cref="Seed"/>.</summary>
     public IRandomSource? Random { get; init; }
 
@@ -29,4 +32,11 @@ public sealed class GameHostOptions
     /// Off by default so that the program keeps playing; tests turn it on.
     /// </summary>
     public bool FailOnError { get; init; }
+
+    /// <summary>
+    /// How many of the latest log lines and analytics reports stay readable in memory (<see cref="GameHost.Log"/>,
+    /// <see cref="GameHost.Analytics"/>); null keeps them all, for sessions that read them back. The files get
+    /// every one either way.
+    /// </summary>
+    public int? InMemoryHistory { get; init; }
 }

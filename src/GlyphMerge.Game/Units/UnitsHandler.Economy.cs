@@ -1,3 +1,5 @@
+using System.Globalization;
+using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Services;
 
 namespace GlyphMerge.Game.Units;
@@ -21,6 +23,12 @@ public sealed partial class UnitsHandler
     private void LoadPriceLevel()
     {
         PriceLevel = Prefs.GetFloat(PriceLevelKey, 1f);
+        // Purchases only add to it from 1; anything else is a damaged save, and infinity would sell the last letter.
+        if (!(PriceLevel >= 1f) || float.IsInfinity(PriceLevel))
+        {
+            Log.Warning($"Stored {PriceLevelKey} {PriceLevel.ToString(CultureInfo.InvariantCulture)} is not a price level; it loads as 1.");
+            PriceLevel = 1f;
+        }
         CalculateCurrentUnitTier();
         CurrentPrice = PriceOfTier(_unitTierBuy);
     }

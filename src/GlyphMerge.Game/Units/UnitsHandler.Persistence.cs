@@ -121,7 +121,7 @@ public sealed partial class UnitsHandler
         }
     }
 
-    public int MaxTierUnlocked() => Prefs.GetInt(MaxTierUnlockedKey, 1);
+    public int MaxTierUnlocked() => Hub.MaxTierUnlocked();
 
     public void SaveMaxTierUnlocked(int tier)
     {

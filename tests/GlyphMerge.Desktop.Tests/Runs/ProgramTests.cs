@@ -62,5 +62,45 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Game loaded", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
     }
 
+    [Fact]
+    public void A_second_copy_on_the_same_data_directory_names_the_first_and_leaves_its_files_alone()
+    {
+        var data = _files.File("save");
+        var lockFile = Path.Combine(data, "glyphmerge.lock");
+        using var first = DesktopProgram.Start(null, "--headless", "--frames", "100000000", "--data-dir", data);
+        Assert.True(Poll.Until(() => Poll.ReadText(lockFile).Trim() == first.Id.ToString() && File.Exists(Path.Combine(data, "log.txt")), Timeout),
+            $"The first copy did not take the directory:\n{first.Output}");
+
+        // The second copy's remote configuration would leave a line in the log, were it let in.
+        var (code, output) = DesktopProgram.Run(null, Timeout, "--headless", "--frames", "5", "--data-dir", data, "--remote-config", _files.File("absent.json"));
+
+        Assert.True(code == 3, $"Exit code {code}:\n{output}");
+        Assert.Contains($"in use by another copy of the game (process {first.Id})", output);
+        Assert.DoesNotContain("the defaults stand", Poll.ReadText(Path.Combine(data, "log.txt")));
+        first.Terminate();
+        Assert.Equal(0, first.WaitForExit(Timeout));
+    }
+
+    [Fact]
+    public void A_lock_file_left_by_a_copy_that_died_does_not_block()
+    {
+        var data = _files.File("save");
+        Directory.CreateDirectory(data);
+        int deadId;
+        using (var gone = System.Diagnostics.Process.Start("true")!)
+        {
+            gone.WaitForExit();
+            deadId = gone.Id;
+        }
+        File.WriteAllText(Path.Combine(data, "glyphmerge.lock"), deadId + "\n");
+
+        using var program = DesktopProgram.Start(null, "--headless", "--frames", "5", "--data-dir", data);
+        var code = program.WaitForExit(Timeout);
+
+        Assert.True(code == 0, $"Exit code {code}:\n{program.Output}");
+        Assert.Equal(program.Id.ToString(), File.ReadAllText(Path.Combine(data, "glyphmerge.lock")).Trim());
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+    }
+
     public void Dispose() => _files.Dispose();
 }

@@ -21,6 +21,24 @@ public sealed class LetterboxTests
     }
 
     [Theory]
+    // The picture never outgrows the largest texture the graphics card can draw into, and stays centred.
+    [InlineData(32767, 32767, 16384, 11775, 8191, 9216, 16384)]
+    [InlineData(32767, 32767, 8192, 14079, 12287, 4608, 8192)]
+    [InlineData(20000, 4000, 8192, 8875, 0, 2250, 4000)]
+    [InlineData(3000, 9000, 2048, 924, 3476, 1152, 2048)]
+    [InlineData(9000, 3000, 2048, 3924, 476, 1152, 2048)]
+    [InlineData(1080, 1920, 8192, 0, 0, 1080, 1920)]
+    [InlineData(1080, 1920, 1920, 0, 0, 1080, 1920)]
+    public void The_screen_stays_within_the_largest_texture_centred_in_the_window(
+        int windowWidth, int windowHeight, int maxTexture, int x, int y, int width, int height)
+    {
+        var box = Letterbox.Fit(windowWidth, windowHeight, maxTexture);
+
+        Assert.Equal(new Letterbox(x, y, width, height), box);
+        Assert.True(box.Width <= maxTexture && box.Height <= maxTexture);
+    }
+
+    [Theory]
     // Window pixels from the top left; the game's pixels from the lower left, inside the bars.
     [InlineData(1920, 1080, 656, 0, 0, 1080)]
     [InlineData(1920, 1080, 656, 1080, 0, 0)]

@@ -207,6 +207,21 @@ public sealed class WinScreen : Component
         PayLevelCoupon(GameData.Instance!);
     }
 
+    // The level only counts as won once the screen closes: a quit while it is up would replay the level next
+    // time, its coins to be won again. So it closes the plain way, before the final save.
+    protected override void OnApplicationQuit()
+    {
+        if (Shown)
+        {
+            Hide();
+        }
+        else if (World.Routines.IsRunning(_closeAfterReward))
+        {
+            StopRoutine(_closeAfterReward);
+            CloseAndLoadNextLevel();
+        }
+    }
+
     private IEnumerator<Wait> CloseAfterReward()
     {
         yield return Wait.RealSeconds(CloseAfterRewardSeconds);
@@ -217,7 +232,11 @@ public sealed class WinScreen : Component
     private void CloseAndLoadNextLevel()
     {
         _screenContainer.SetActive(false);
-        AdManager.Instance?.ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
+        // Nobody would see an advertisement on a closing game.
+        if (!World.IsQuitting)
+        {
+            AdManager.Instance?.ShowInterstitialAt(IntersPlace.Debrief, "InterDebrief");
+        }
         NewLevelStarted.Raise();
         GameData.Instance?.ResetMoneyCollectedOnLevel();
         LevelsHandler.Instance?.LoadNextlevel();

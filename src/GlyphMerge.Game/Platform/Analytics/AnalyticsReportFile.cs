@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -6,12 +7,15 @@ using GlyphMerge.Engine.Diagnostics;
 namespace GlyphMerge.Game.Platform;
 
 /// <summary>
-/// Appends each report as one JSON line to <c>analytics.jsonl</c>. A file that cannot be opened or
-/// written is logged once and then left alone: reports are never worth stopping the game for.
+/// Appends each report as one JSON line to <c>analytics.jsonl</c>. At <see cref="MaxFileBytes"/> the file
+/// becomes <c>analytics.jsonl.1</c>, replacing the one before, and a new file starts. A file that cannot be
+/// opened or written is logged once and then left alone: reports are never worth stopping the game for.
 /// </summary>
 internal sealed class AnalyticsReportFile : IDisposable
 {
     public const string FileName = "analytics.jsonl";
+    public const string PreviousFileSuffix = ".1";
+    public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -25,6 +29,7 @@ internal sealed class AnalyticsReportFile : IDisposable
     private readonly string _path;
     private readonly ILog _log;
     private StreamWriter? _writer;
+    private long _length;
 
     public AnalyticsReportFile(string dataDirectory, ILog log)
     {
@@ -32,9 +37,7 @@ internal sealed class AnalyticsReportFile : IDisposable
         _log = log;
         try
         {
-            // Shared for reading so a player can follow the file while the game runs.
-            var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
+            Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,7 +53,14 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
         try
         {
-            _writer.WriteLine(JsonSerializer.Serialize(report, Json));
+            var line = JsonSerializer.Serialize(report, Json);
+            var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (_length > 0 && _length + bytes > MaxFileBytes)
+            {
+                Rotate();
+            }
+            _writer!.WriteLine(line);
+            _length += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,6 +79,22 @@ internal sealed class AnalyticsReportFile : IDisposable
             // The failure was already logged by the write that met it, or the lines were flushed.
         }
         _writer = null;
+    }
+
+    private void Open()
+    {
+        // Shared for reading so a player can follow the file while the game runs.
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _length = stream.Length;
+        _writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
+    }
+
+    private void Rotate()
+    {
+        _writer!.Dispose();
+        _writer = null;
+        File.Move(_path, _path + PreviousFileSuffix, overwrite: true);
+        Open();
     }
 
     private void GiveUp(Exception e)

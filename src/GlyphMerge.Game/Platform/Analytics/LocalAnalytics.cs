@@ -1,15 +1,17 @@
+using GlyphMerge.Engine.Collections;
 using GlyphMerge.Engine.Diagnostics;
 
 namespace GlyphMerge.Game.Platform;
 
 /// <summary>
-/// The desktop stand-in for the three analytics services: every report is kept in <see cref="Reports"/>
-/// and, given a data directory, appended to <c>analytics.jsonl</c> there. Remote values and the A/B group
-/// are only those it was made with. Main thread only.
+/// The desktop stand-in for the three analytics services: the reports are kept in <see cref="Reports"/>
+/// (only the latest <c>keepReports</c>, when given) and, given a data directory, every one is appended to
+/// <c>analytics.jsonl</c> there. Remote values and the A/B group are only those it was made with. Main
+/// thread only.
 /// </summary>
 public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttributionSdk, IDisposable
 {
-    private readonly List<AnalyticsReport> _reports = new();
+    private readonly RingList<AnalyticsReport> _reports;
     private readonly ILog _log;
     private readonly AnalyticsReportFile? _file;
     private readonly IReadOnlyDictionary<string, string> _remoteValues;
@@ -19,8 +21,10 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
         string? dataDirectory,
         ILog log,
         IReadOnlyDictionary<string, string>? remoteValues = null,
-        AbTestAssignment? abTest = null)
+        AbTestAssignment? abTest = null,
+        int? keepReports = null)
     {
+        _reports = new RingList<AnalyticsReport>(keepReports);
         _log = log;
         _file = dataDirectory == null ? null : new AnalyticsReportFile(dataDirectory, log);
         _remoteValues = remoteValues ?? new Dictionary<string, string>();

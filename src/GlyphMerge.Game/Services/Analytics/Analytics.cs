@@ -20,6 +20,9 @@ public sealed partial class Analytics : Component
 {
     private const string FirstStartKey = "DataFirstStartGame";
 
+    // No install of this game is older.
+    private static readonly long EarliestFirstStart = new DateTime(2000, 1, 1).Ticks;
+
     private DateTime startTime;
 
     // Fixed at creation, so every report of a run lands in the same day group even past midnight.
@@ -99,10 +102,10 @@ public sealed partial class Analytics : Component
     {
         var stored = Prefs.GetString(FirstStartKey, "0");
         if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)
-            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+            || (ticks != 0 && (ticks < EarliestFirstStart || ticks > now.Ticks)))
         {
             // Counting days from a made-up moment would mislabel every report; a new start is honest.
-            Log.Warning($"Stored DataFirstStartGame \"{stored}\" is not a date's tick count; the first start is set to now.");
+            Log.Warning($"Stored DataFirstStartGame \"{stored}\" is not the tick count of a past start; the first start is set to now.");
             ticks = 0;
         }
         if (ticks != 0)

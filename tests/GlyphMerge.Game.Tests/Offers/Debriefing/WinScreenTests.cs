@@ -194,4 +194,40 @@ public sealed class WinScreenTests
         Assert.Same(first, WinScreen.Instance);
         Assert.True(second.GameObject.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(3, false, 0)]
+    [InlineData(14, false, 1)]
+    [InlineData(14, true, 0)]
+    public void Quitting_on_the_debriefing_keeps_the_won_level_and_pays_nothing_twice(int level, bool claimed, int couponPaidAtQuit)
+    {
+        using var factory = new SessionFactory();
+        float money, coupons;
+        using (var session = factory.StartOnLevel(level, coupons: 1f))
+        {
+            session.Hub.UnitsHandler!.AddRewardedUnit(4);
+            var screen = session.WinLevel(coins: 250f);
+            if (claimed)
+            {
+                session.Press("BuyForCouponsButton");
+                // Quit in the middle of the close that follows the claim.
+                session.StepUntil(() => !screen.Shown);
+                session.Advance(TimeSpan.FromSeconds(1));
+            }
+            money = session.Hub.Money.Count;
+            coupons = session.Hub.Coupons.Count;
+
+            // As the program ends a run on a closed window, Ctrl+C or SIGTERM.
+            session.Pause();
+            session.Quit();
+        }
+
+        using var next = factory.Start();
+        next.Step(5);
+        Assert.Equal(level + 1, LevelsHandler.Instance!.CurrentLevelNumber);
+        Assert.Equal(money, next.Hub.Money.Count);
+        Assert.Equal(coupons + couponPaidAtQuit, next.Hub.Coupons.Count);
+        Assert.Equal(0f, next.Hub.MoneyCollectedOnLevel);
+        Assert.Contains(next.Hub.UnitsHandler!.UnitsOnField, u => u.Level == 4);
+    }
 }

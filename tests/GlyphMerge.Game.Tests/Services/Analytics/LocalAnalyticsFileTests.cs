@@ -41,6 +41,55 @@ public sealed class LocalAnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_rotated_at_its_cap_keeping_one_previous_file()
+    {
+        var earlier = new string('x', 700_000) + "\n";
+        File.WriteAllText(FilePath, earlier);
+        var line = new string('y', 200);
+        using (var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog()))
+        {
+            // 700 KB and then about 500 KB more: one rotation on the way.
+            for (var i = 0; i < 2_000; i++)
+            {
+                analytics.NewDesignEvent(line);
+            }
+        }
+        var previous = FilePath + ".1";
+        var current = new FileInfo(FilePath).Length;
+
+        Assert.True(File.Exists(previous));
+        Assert.StartsWith(earlier, File.ReadAllText(previous));
+        Assert.InRange(new FileInfo(previous).Length, 700_000, AnalyticsReportFile.MaxFileBytes);
+        Assert.InRange(current, 1, AnalyticsReportFile.MaxFileBytes);
+        Assert.Equal(2_000, File.ReadLines(previous).Count(l => l.Contains(line)) + File.ReadLines(FilePath).Count());
+        Assert.All(File.ReadLines(FilePath), l => Assert.Contains(line, l));
+
+        // A second rotation replaces the previous file: never more than two.
+        using (var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog()))
+        {
+            for (var i = 0; i < 5_000; i++)
+            {
+                analytics.NewDesignEvent(line);
+            }
+        }
+        Assert.DoesNotContain("xxx", File.ReadAllText(previous));
+        Assert.Equal(new[] { "analytics.jsonl", "analytics.jsonl.1" }, Directory.GetFiles(_dataDirectory).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void With_a_bound_only_the_latest_reports_stay_in_memory_and_the_file_keeps_them_all()
+    {
+        using var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog(), keepReports: 100);
+        for (var i = 0; i < 250; i++)
+        {
+            analytics.NewDesignEvent("event " + i);
+        }
+
+        Assert.Equal(Enumerable.Range(150, 100).Select(i => "event " + i), analytics.Reports.Select(r => r.Name));
+        Assert.Equal(250, File.ReadLines(FilePath).Count());
+    }
+
+    [Fact]
     public void Lines_reach_the_file_as_they_are_sent()
     {
         using var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog());
