@@ -31,6 +31,7 @@ internal static class RenderBenchmark
         public readonly List<double> Frames = new();
         public long Allocated;
         public long Drawn;
+        public bool Measuring;
     }
 
     /// <summary>Runs the benchmark, leaving the saves it played from and a screenshot of each state in the folder.</summary>
@@ -77,8 +78,11 @@ internal static class RenderBenchmark
                         host.Frame(Step);
                         var before = GC.GetAllocatedBytesForCurrentThread();
                         DrawGame(viewport, renderer, host, null);
-                        figures.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                        figures.Drawn++;
+                        if (figures.Measuring)
+                        {
+                            figures.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                            figures.Drawn++;
+                        }
                     }
                     var screenshot = round == 0 ? Path.Combine(folder, state + ".png") : null;
                     var mean = Measure(figures, Frame, () =>
@@ -166,6 +170,7 @@ internal static class RenderBenchmark
         }
         afterWarmup();
         var sum = 0.0;
+        figures.Measuring = true;
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < MeasuredFrames; i++)
         {
@@ -176,6 +181,7 @@ internal static class RenderBenchmark
             figures.Frames.Add(ms);
             sum += ms;
         }
+        figures.Measuring = false;
         var mean = sum / MeasuredFrames;
         figures.Means.Add(mean);
         return mean;
