@@ -13,6 +13,7 @@ public sealed record DesktopOptions
     public int? AutoplayLevels { get; init; }
     public bool DevKeys { get; init; }
     public string? RemoteConfigPath { get; init; }
+    public string? BenchRenderFolder { get; init; }
     public bool ShowHelp { get; init; }
 }
 
@@ -33,6 +34,8 @@ internal static class CommandLine
           --autoplay N           a bot plays N levels, one JSON line per level
           --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
           --remote-config FILE   remote configuration values (JSON object of key to string)
+          --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
+                                 the saves it plays and a screenshot of each state go to DIR
           --help                 this text
 
         Exit codes: 0 done, 1 cannot run here (no display, unusable data directory),
@@ -55,6 +58,7 @@ internal static class CommandLine
                 "--autoplay" => options with { AutoplayLevels = Integer(args, ref i, 1) },
                 "--dev-keys" => options with { DevKeys = true },
                 "--remote-config" => options with { RemoteConfigPath = Value(args, ref i) },
+                "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };

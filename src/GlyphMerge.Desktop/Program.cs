@@ -18,6 +18,10 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.BenchRenderFolder is { } benchFolder)
+{
+    return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
+}
 using var launch = new GameLaunch(options);
 if (launch.ClaimDataDirectory() is { } problem)
 {

@@ -5,20 +5,20 @@ using Camera = GlyphMerge.Engine.Rendering.Camera;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the game at the size of its screen: the sky, the world, the glyphs standing in it,
-/// then the interface. It only reads the scene.
+/// Draws one frame of the game at the size of its screen: the sky, the world with the glyphs standing in
+/// it, then the interface. It only reads the scene.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly SceneContents _contents = new();
-    private readonly SceneRenderer _scene = new();
-    private readonly GlyphPainter _glyphs = new();
+    private readonly SceneRenderer _scene;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
 
     public FrameRenderer(string fontPath)
     {
         _text = new TextPainter(fontPath);
+        _scene = new SceneRenderer(_text);
         _ui = new UiRenderer(_text);
     }
 
@@ -33,7 +33,6 @@ internal sealed class FrameRenderer : IDisposable
         {
             _contents.Collect(world);
             _scene.Draw(world, _contents, camera);
-            _glyphs.Draw(_contents.Glyphs, camera, height, _text);
         }
         _ui.Draw(world);
     }

@@ -5,11 +5,13 @@ using GlyphMerge.Engine.Rendering;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// What the world shows this frame: the enabled renderers on active objects, gathered in one walk of the
-/// scene into lists that are reused from frame to frame.
+/// What the world shows this frame: every enabled renderer on active objects, however many an object
+/// has, gathered in one walk of the scene into lists that are reused from frame to frame.
 /// </summary>
 internal sealed class SceneContents
 {
+    private readonly List<Component> _components = new();
+
     public List<ShapeRenderer> Shapes { get; } = new();
     public List<GlyphRenderer> Glyphs { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
@@ -33,17 +35,22 @@ internal sealed class SceneContents
         {
             return;
         }
-        if (go.GetComponent<ShapeRenderer>() is { Enabled: true } shape)
+        _components.Clear();
+        go.GetComponents(_components);
+        foreach (var component in _components)
         {
-            Shapes.Add(shape);
-        }
-        if (go.GetComponent<GlyphRenderer>() is { Enabled: true } glyph)
-        {
-            Glyphs.Add(glyph);
-        }
-        if (go.GetComponent<ParticleEffect>() is { Enabled: true, IsPlaying: true } particles)
-        {
-            Particles.Add(particles);
+            switch (component)
+            {
+                case ShapeRenderer { Enabled: true } shape:
+                    Shapes.Add(shape);
+                    break;
+                case GlyphRenderer { Enabled: true } glyph:
+                    Glyphs.Add(glyph);
+                    break;
+                case ParticleEffect { Enabled: true, IsPlaying: true } particles:
+                    Particles.Add(particles);
+                    break;
+            }
         }
         for (var i = 0; i < node.ChildCount; i++)
         {

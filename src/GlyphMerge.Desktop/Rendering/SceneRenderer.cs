@@ -5,31 +5,48 @@ using Camera = GlyphMerge.Engine.Rendering.Camera;
 
 namespace GlyphMerge.Desktop.Rendering;
 
-/// <summary>The 3D pass: every shape and playing particle effect, seen through the level camera.</summary>
+/// <summary>
+/// The 3D pass through the level camera: the opaque shapes, then what is see-through (shapes, particles,
+/// the world's labels) tested against them but not hiding one another.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitMaterial _material = new();
-    private readonly ShapeMeshes _meshes = new();
+    private readonly InstancedShapes _shapes = new();
+    private readonly ParticleQuads _particles = new();
+    private readonly WorldLabels _labels;
+
+    public SceneRenderer(TextPainter text) => _labels = new WorldLabels(text);
 
     public void Draw(World world, SceneContents contents, Camera camera)
     {
-        _material.SetAmbient(world.Render.Ambient);
-        Raylib.BeginMode3D(CameraBridge.ToRaylib(camera));
+        _shapes.Clear();
         foreach (var shape in contents.Shapes)
         {
             var local = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset);
-            _meshes.Draw(_material, shape.Shape, local * shape.Transform.LocalToWorldMatrix, Colors.ToRaylib(shape.Color));
+            _shapes.Add(shape.Shape, local * shape.Transform.LocalToWorldMatrix, shape.Color);
         }
-        foreach (var effect in contents.Particles)
-        {
-            ParticlePainter.Draw(effect, _material, _meshes.Sphere);
-        }
+        var view = camera.Transform;
+        var forward = view.Forward;
+        var up = view.Up;
+        // The camera looks along its forward with a right-handed frame, so screen right is forward × up.
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        Raylib.BeginMode3D(CameraBridge.ToRaylib(camera));
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        var ambient = world.Render.Ambient;
+        _shapes.DrawOpaque(viewProjection, ambient);
+        _shapes.DrawTranslucent(viewProjection, ambient);
+        Rlgl.DisableDepthMask();
+        _particles.Draw(contents.Particles, right, up);
+        _labels.Draw(contents.Glyphs, view.Position, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
-        _meshes.Dispose();
-        _material.Dispose();
+        _labels.Dispose();
+        _particles.Dispose();
+        _shapes.Dispose();
     }
 }

@@ -10,12 +10,13 @@ internal enum TextEdge { Shadow, Outline }
 
 /// <summary>
 /// Draws text with the bundled font, loaded once at a large size and scaled down with filtering. Lines are
-/// laid out and encoded into buffers that are reused, so drawing allocates nothing.
+/// laid out once per text and encoded into buffers that are reused, so drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    private const int BaseSize = 96;
+    public const int BaseSize = 96;
     private const float LineSpacing = 1.12f;
+    private const float OutlineShare = 0.07f;
     private static readonly Vector2[] OutlineOffsets =
     {
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
@@ -26,6 +27,7 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly float _fallbackAdvance;
     private readonly Func<int, float> _advance;
     private readonly List<TextLine> _lines = new();
+    private readonly LayoutCache _layouts = new(64);
     private byte[] _utf8 = new byte[256];
 
     public TextPainter(string fontPath)
@@ -60,9 +62,9 @@ internal sealed unsafe class TextPainter : IDisposable
             return;
         }
         var edgeColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
-        TextLayout.Wrap(text, _advance, size / BaseSize, rect.Width, _lines);
-        var top = rect.Y + (rect.Height - LineHeight(size) * _lines.Count + (LineHeight(size) - size)) / 2f;
-        foreach (var line in _lines)
+        var lines = _layouts.Wrap(text, _advance, size / BaseSize, rect.Width);
+        var top = rect.Y + (rect.Height - LineHeight(size) * lines.Count + (LineHeight(size) - size)) / 2f;
+        foreach (var line in lines)
         {
             var x = alignment switch
             {
@@ -75,20 +77,17 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Draws the text centred on a point (pixels, y down), on one line per line break.</summary>
-    public void DrawCentred(string text, Vector2 centre, float size, Color color, TextEdge edge, Color edgeColor)
+    /// <summary>The line as zero-terminated UTF-8, in a buffer that is reused.</summary>
+    private byte[] Encode(string text, TextLine line)
     {
-        if (text.Length == 0 || size < 1f || color.A == 0)
+        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < needed)
         {
-            return;
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         }
-        TextLayout.Wrap(text, _advance, size / BaseSize, 0f, _lines);
-        var top = centre.Y - (size + LineHeight(size) * (_lines.Count - 1)) / 2f;
-        foreach (var line in _lines)
-        {
-            DrawLine(text, line, new Vector2(centre.X - line.Width / 2f, top), size, color, edge, edgeColor);
-            top += LineHeight(size);
-        }
+        var length = Encoding.UTF8.GetBytes(text.AsSpan(line.Start, line.Length), _utf8);
+        _utf8[length] = 0;
+        return _utf8;
     }
 
     private void DrawLine(string text, TextLine line, Vector2 position, float size, Color color, TextEdge edge, Color edgeColor)
@@ -97,14 +96,7 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             return;
         }
-        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        if (_utf8.Length < needed)
-        {
-            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        }
-        var length = Encoding.UTF8.GetBytes(text.AsSpan(line.Start, line.Length), _utf8);
-        _utf8[length] = 0;
-        fixed (byte* bytes = _utf8)
+        fixed (byte* bytes = Encode(text, line))
         {
             var utf8 = (sbyte*)bytes;
             // Pixel-aligned text stays crisp; the edge scales with the text.
@@ -116,7 +108,7 @@ internal sealed unsafe class TextPainter : IDisposable
                     Raylib.DrawTextEx(_font, utf8, position + new Vector2(drop, drop), size, 0f, edgeColor);
                     break;
                 case TextEdge.Outline:
-                    var width = MathF.Max(1f, size * 0.07f);
+                    var width = MathF.Max(1f, size * OutlineShare);
                     foreach (var offset in OutlineOffsets)
                     {
                         Raylib.DrawTextEx(_font, utf8, position + offset * width, size, 0f, edgeColor);
@@ -125,6 +117,46 @@ internal sealed unsafe class TextPainter : IDisposable
             }
             Raylib.DrawTextEx(_font, utf8, position, size, 0f, color);
         }
+    }
+
+    /// <summary>
+    /// The text with its outline, centred line by line, in a new image at the font's base size with a clear
+    /// margin around it; the caller unloads it. Drawn on the CPU, so it needs no render target.
+    /// </summary>
+    public Raylib_cs.Image RenderOutlined(string text, Color color, Color edgeColor, int margin)
+    {
+        TextLayout.Wrap(text, _advance, 1f, 0f, _lines);
+        var outline = BaseSize * OutlineShare;
+        var pad = margin + (int)MathF.Ceiling(outline);
+        var widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+        var width = (int)MathF.Ceiling(widest) + 2 * pad;
+        var height = (int)MathF.Ceiling(BaseSize + LineHeight(BaseSize) * (_lines.Count - 1)) + 2 * pad;
+        var image = Raylib.GenImageColor(width, height, new Color(edgeColor.R, edgeColor.G, edgeColor.B, (byte)0));
+        var top = (float)pad;
+        foreach (var line in _lines)
+        {
+            if (line.Length == 0)
+            {
+                top += LineHeight(BaseSize);
+                continue;
+            }
+            var utf8 = Encode(text, line);
+            var position = new Vector2(MathF.Round((width - line.Width) / 2f), top);
+            fixed (byte* bytes = utf8)
+            {
+                foreach (var offset in OutlineOffsets)
+                {
+                    Raylib.ImageDrawTextEx(&image, _font, (sbyte*)bytes, position + offset * outline, BaseSize, 0f, edgeColor);
+                }
+                Raylib.ImageDrawTextEx(&image, _font, (sbyte*)bytes, position, BaseSize, 0f, color);
+            }
+            top += LineHeight(BaseSize);
+        }
+        return image;
     }
 
     private float Advance(int codepoint) => _advances.TryGetValue(codepoint, out var advance) ? advance : _fallbackAdvance;

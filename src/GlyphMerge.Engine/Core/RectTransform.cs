@@ -9,6 +9,8 @@ namespace GlyphMerge.Engine.Core;
 /// </summary>
 public sealed class RectTransform : Transform
 {
+    private Vector2 _anchoredPosition;
+
     internal RectTransform(GameObject gameObject) : base(gameObject)
     {
     }
@@ -16,7 +18,15 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            _anchoredPosition = value;
+            InvalidateWorld();
+        }
+    }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     public Vector2 OffsetMin

@@ -4,7 +4,8 @@ namespace GlyphMerge.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. Euler angles are in degrees and apply Z, then X,
-/// then Y; reading them back gives values in 0..360.
+/// then Y; reading them back gives values in 0..360. The world matrix is kept until this transform or one
+/// above it changes, so reading positions every frame does not walk the parent chain.
 /// </summary>
 public class Transform
 {
@@ -12,6 +13,8 @@ public class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld;
+    private bool _worldDirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -21,9 +24,35 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public virtual Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public virtual Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            InvalidateWorld();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            InvalidateWorld();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            InvalidateWorld();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -59,7 +88,18 @@ public class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _worldDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -102,6 +142,7 @@ public class Transform
         GameObject.World.Objects.OnParentChanging(GameObject, Parent, parent);
         Parent = parent;
         parent?._children.Add(this);
+        InvalidateWorld();
         if (worldPositionStays)
         {
             Rotation = worldRotation;
@@ -132,6 +173,22 @@ public class Transform
     internal void LeaveParent() => Parent?._children.Remove(this);
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>Drops the kept world matrix of this transform and everything under it.</summary>
+    protected void InvalidateWorld()
+    {
+        // A transform whose matrix is stale has stale children too: only a clean one is computed, and
+        // computing it computes its parent first.
+        if (_worldDirty)
+        {
+            return;
+        }
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].InvalidateWorld();
+        }
+    }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 }

@@ -1,0 +1,26 @@
+using System.Globalization;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
+
+namespace GlyphMerge.Desktop.Bench;
+
+/// <summary>The save the render benchmark plays from: level 50 with all fifteen cells full, tiers 14 to 19.</summary>
+internal static class BenchSave
+{
+    public const int Level = 50;
+    private const int Cells = 15;
+
+    public static void Write(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        using var store = FileSettingsStore.Open(folder, new RecordingLog());
+        store.SetInt("LevelNumber", Level);
+        store.SetInt("FirstFightStarted", 1);
+        for (var i = 0; i < Cells; i++)
+        {
+            store.SetString("Spot_" + i, "Unit_" + (14 + i % 6).ToString("00", CultureInfo.InvariantCulture));
+        }
+        store.Save();
+        store.Flush();
+    }
+}

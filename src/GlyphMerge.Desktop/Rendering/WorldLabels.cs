@@ -1,0 +1,85 @@
+using System.Numerics;
+using GlyphMerge.Engine.Rendering;
+
+namespace GlyphMerge.Desktop.Rendering;
+
+/// <summary>
+/// Text standing in the world, facing the viewer: each label a quad in the 3D pass, so what stands in
+/// front of it hides it. A label is pulled towards the camera by its own height (and shrunk to keep its
+/// size on screen), which lifts a unit's letter clear of the unit it is written on.
+/// </summary>
+internal sealed class WorldLabels : IDisposable
+{
+    private const int DrawQuads = 0x0007;
+
+    private readonly record struct Placed(int Index, float Distance);
+
+    private static readonly Comparison<Placed> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly LabelAtlas _atlas;
+    private readonly List<Placed> _placed = new();
+    private readonly List<LabelAtlas.Entry> _entries = new();
+
+    public WorldLabels(TextPainter text) => _atlas = new LabelAtlas(text);
+
+    /// <summary>Draws the labels; call in the 3D pass after the opaque shapes, with depth writes off.</summary>
+    public void Draw(List<GlyphRenderer> glyphs, Vector3 eye, Vector3 right, Vector3 up)
+    {
+        _placed.Clear();
+        _entries.Clear();
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var glyph = glyphs[i];
+            var entry = glyph.Text.Length == 0 ? default : _atlas.Find(glyph.Text, Colors.ToRaylib(glyph.Color), Colors.ToRaylib(glyph.OutlineColor));
+            _entries.Add(entry);
+            if (entry.Valid)
+            {
+                _placed.Add(new Placed(i, Vector3.Distance(eye, glyph.Transform.Position)));
+            }
+        }
+        if (_placed.Count == 0)
+        {
+            return;
+        }
+        _atlas.Refresh();
+        _placed.Sort(FarthestFirst);
+        var texture = _atlas.Texture;
+        Raylib_cs.Rlgl.SetTexture(texture.Id);
+        Raylib_cs.Rlgl.Begin(DrawQuads);
+        Raylib_cs.Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var placed in _placed)
+        {
+            var glyph = glyphs[placed.Index];
+            var source = _entries[placed.Index].Source;
+            var anchor = glyph.Transform.Position;
+            var height = glyph.Height * glyph.Transform.LossyScale.Y;
+            if (placed.Distance <= height)
+            {
+                continue;
+            }
+            var centre = anchor + (eye - anchor) / placed.Distance * height;
+            var shrink = (placed.Distance - height) / placed.Distance;
+            var perPixel = height / _atlas.PixelsPerSize * shrink;
+            var x = right * (source.Width / 2f * perPixel);
+            var y = up * (source.Height / 2f * perPixel);
+            var u0 = source.X / texture.Width;
+            var u1 = (source.X + source.Width) / texture.Width;
+            var v0 = source.Y / texture.Height;
+            var v1 = (source.Y + source.Height) / texture.Height;
+            Corner(centre - x + y, u0, v0);
+            Corner(centre - x - y, u0, v1);
+            Corner(centre + x - y, u1, v1);
+            Corner(centre + x + y, u1, v0);
+        }
+        Raylib_cs.Rlgl.End();
+        Raylib_cs.Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Raylib_cs.Rlgl.TexCoord2f(u, v);
+        Raylib_cs.Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    public void Dispose() => _atlas.Dispose();
+}

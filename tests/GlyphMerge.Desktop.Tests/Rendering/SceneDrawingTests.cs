@@ -1,0 +1,161 @@
+using System.Numerics;
+using GlyphMerge.Desktop.Rendering;
+using GlyphMerge.Desktop.Tests.Window;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Engine.Storage;
+using Raylib_cs;
+using Camera = GlyphMerge.Engine.Rendering.Camera;
+using EColor = GlyphMerge.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace GlyphMerge.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Small scenes drawn by the game's renderer into a picture in a hidden window and read back: what stands
+/// in front hides world text behind it, and an object with several shapes shows all of them.
+/// </summary>
+[Collection(HeadlessGameCollection.Name)]
+public sealed partial class SceneDrawingTests
+{
+    private const int Size = 320;
+    private static readonly EColor Red = new(0.9f, 0.1f, 0.1f);
+
+    [WindowFact]
+    public void A_world_label_behind_a_block_is_hidden_by_it_and_shows_in_front_of_it()
+    {
+        var behind = Draw(() =>
+        {
+            Block();
+            Label(new Vector3(0f, 1f, 3f));
+        });
+        var inFront = Draw(() =>
+        {
+            Block();
+            Label(new Vector3(0f, 1f, -3f));
+        });
+
+        var hiddenLetter = behind.Count(IsWhite);
+        var shownLetter = inFront.Count(IsWhite);
+        Assert.True(shownLetter > 150, $"A label in front of the block draws only {shownLetter} white pixels.");
+        Assert.True(hiddenLetter == 0, $"A label behind the block draws {hiddenLetter} white pixels over it.");
+        Assert.True(behind.Count(IsRed) > 2000, "The block is not drawn.");
+    }
+
+    [WindowFact]
+    public void Every_shape_on_an_object_is_drawn()
+    {
+        var frame = Draw(() =>
+        {
+            var go = new GameObject("Pair");
+            go.Transform.Position = new Vector3(0f, 1f, 0f);
+            var left = go.AddComponent<ShapeRenderer>();
+            left.Color = new EColor(0.1f, 0.9f, 0.1f);
+            left.Offset = new Vector3(1.5f, 0f, 0f);
+            var right = go.AddComponent<ShapeRenderer>();
+            right.Shape = Shape.Sphere;
+            right.Color = new EColor(0.1f, 0.1f, 0.9f);
+            right.Offset = new Vector3(-1.5f, 0f, 0f);
+        });
+
+        Assert.True(frame.Count(c => c.G > 2 * c.R + 40 && c.G > 2 * c.B + 40) > 1000, "The first shape of the object is not drawn.");
+        Assert.True(frame.Count(c => c.B > 2 * c.R + 40 && c.B > 2 * c.G + 40) > 1000, "The second shape of the object is not drawn.");
+    }
+
+    private static bool IsWhite(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
+
+    private static bool IsRed(RColor c) => c.R > 100 && c.G < 60 && c.B < 60;
+
+    private static void Block() =>
+        AddShape("Block", Shape.Cube, Red, new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 0.5f));
+
+    private static void AddShape(string name, Shape shape, EColor color, Vector3 position, Vector3 scale)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+    }
+
+    private static void Label(Vector3 position)
+    {
+        var go = new GameObject("Label");
+        go.Transform.Position = position;
+        var glyph = go.AddComponent<GlyphRenderer>();
+        glyph.Text = "8";
+        glyph.Color = EColor.White;
+        glyph.OutlineColor = EColor.Black;
+        glyph.Height = 0.8f;
+    }
+
+    /// <summary>Builds the scene in a fresh world, seen from in front of the origin, and returns the drawn pixels.</summary>
+    private static RColor[] Draw(Action build)
+    {
+        using var display = VirtualDisplay.Start();
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        // The window layer reads the process's own environment, which .NET's copy does not change.
+        _ = setenv("DISPLAY", display.Name, 1);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(Size, Size, "scene test");
+            try
+            {
+                using var world = new World(new WorldOptions { Prefs = new MemorySettingsStore(), Log = new RecordingLog(), ScreenWidth = Size, ScreenHeight = Size });
+                var eye = new GameObject("Camera");
+                eye.Transform.Position = new Vector3(0f, 2f, -10f);
+                eye.Transform.LookAt(new Vector3(0f, 1f, 0f));
+                var camera = eye.AddComponent<Camera>();
+                camera.FieldOfView = 40f;
+                build();
+                using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
+                var target = Raylib.LoadRenderTexture(Size, Size);
+                try
+                {
+                    Raylib.BeginTextureMode(target);
+                    renderer.Draw(world, camera);
+                    Raylib.EndTextureMode();
+                    return Pixels(target.Texture);
+                }
+                finally
+                {
+                    Raylib.UnloadRenderTexture(target);
+                }
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+        }
+        finally
+        {
+            _ = previous == null ? unsetenv("DISPLAY") : setenv("DISPLAY", previous, 1);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int unsetenv(string name);
+
+    private static unsafe RColor[] Pixels(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var pixels = new Span<RColor>(colors, image.Width * image.Height).ToArray();
+            Raylib.UnloadImageColors(colors);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
