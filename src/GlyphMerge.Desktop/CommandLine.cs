@@ -13,6 +13,7 @@ public sealed record DesktopOptions
     public int? AutoplayLevels { get; init; }
     public bool DevKeys { get; init; }
     public string? RemoteConfigPath { get; init; }
+    public string? FrameLogPath { get; init; }
     public bool ShowHelp { get; init; }
 }
 
@@ -33,6 +34,7 @@ internal static class CommandLine
           --autoplay N           a bot plays N levels, one JSON line per level
           --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
           --remote-config FILE   remote configuration values (JSON object of key to string)
+          --frame-log FILE       write each frame's update and drawing milliseconds to FILE
           --help                 this text
         """;
 
@@ -52,6 +54,7 @@ internal static class CommandLine
                 "--autoplay" => options with { AutoplayLevels = Integer(args, ref i, 1) },
                 "--dev-keys" => options with { DevKeys = true },
                 "--remote-config" => options with { RemoteConfigPath = Value(args, ref i) },
+                "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
@@ -63,6 +66,10 @@ internal static class CommandLine
         if (options.ScreenshotPath != null && options.Headless)
         {
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        }
+        if (options.FrameLogPath != null && options.Headless)
+        {
+            throw new CommandLineException("--frame-log needs the window; it cannot be used with --headless.");
         }
         return options;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Game.Hosting;
@@ -20,11 +21,17 @@ internal sealed class FrameLoop
     private readonly WindowInput _input = new();
     private readonly PauseTracker _pause = new();
     private readonly AutoplayBot? _bot;
+    private readonly FrameLog? _log;
+    private readonly FrameTimes _times = new();
+    private readonly FrameOverlay _overlay = new();
     private bool _resumed;
+    private long _frameStart;
+    private long _updateEnd;
 
     /// <summary>With a bot the bot plays and the player watches: the window's own mouse is not passed on.</summary>
-    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot)
+    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot, FrameLog? log)
     {
+        _log = log;
         _host = host;
         _viewport = viewport;
         _renderer = renderer;
@@ -40,19 +47,26 @@ internal sealed class FrameLoop
         for (var frame = 1; !_input.CloseRequested && !_stop.Requested && _bot is not { Done: true }; frame++)
         {
             var shown = frame > 1;
+            _frameStart = Stopwatch.GetTimestamp();
             Step(shown);
+            _updateEnd = Stopwatch.GetTimestamp();
             if (frame == frames)
             {
-                problem = Draw(screenshotPath);
+                problem = Draw(frame, screenshotPath);
                 break;
             }
-            Draw(null);
+            Draw(frame, null);
             if (!shown)
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
             var game = _pause.Paused || _bot != null ? null : _host.World.Input;
             _input.Read(game, _viewport.Box);
+            if (_input.OverlayToggles % 2 == 1)
+            {
+                _overlay.Toggle();
+            }
+            _input.OverlayToggles = 0;
             var nextFrame = pacing.Next(Raylib.GetTime(), _pause.Paused);
             if (_pause.Paused)
             {
@@ -104,15 +118,33 @@ internal sealed class FrameLoop
     }
 
     /// <summary>Draws the frame and shows it, saving it first when asked; returns a problem or null.</summary>
-    private string? Draw(string? screenshotPath)
+    private string? Draw(int frame, string? screenshotPath)
     {
+        var measured = _log != null || _overlay.Visible;
         _viewport.BeginDraw();
         _renderer.Draw(_host.World, _host.MainCamera);
         _viewport.EndDraw();
+        var drawCalls = measured ? GlCalls.TakeDrawCalls() : 0;
         Raylib.BeginDrawing();
         _viewport.Present();
+        if (measured)
+        {
+            // The drawing is timed to the end of its GPU work, not to the swap (which may wait for the screen).
+            GlCalls.Finish();
+            Measure(frame);
+        }
+        _overlay.Draw(_times, drawCalls);
         var problem = screenshotPath == null ? null : Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return problem;
+    }
+
+    private void Measure(int frame)
+    {
+        var drawEnd = Stopwatch.GetTimestamp();
+        var updateMs = Stopwatch.GetElapsedTime(_frameStart, _updateEnd).TotalMilliseconds;
+        var drawMs = Stopwatch.GetElapsedTime(_updateEnd, drawEnd).TotalMilliseconds;
+        _log?.Write(frame, updateMs, drawMs);
+        _times.Add(Raylib.GetTime(), updateMs + drawMs);
     }
 }

@@ -30,10 +30,17 @@ internal sealed class WindowInput
 
     public bool CloseRequested { get; private set; }
 
+    /// <summary>How often F3 (the window's own frame-time readout) was pressed since the last look.</summary>
+    public int OverlayToggles { get; set; }
+
     /// <summary>Reads what the last poll of the window saw; with no game (paused) it only watches for closing.</summary>
     public void Read(InputState? game, Letterbox box)
     {
         CloseRequested |= Raylib.WindowShouldClose();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            OverlayToggles++;
+        }
         if (game == null)
         {
             return;
