@@ -14,6 +14,7 @@ public sealed record DesktopOptions
     public bool DevKeys { get; init; }
     public string? RemoteConfigPath { get; init; }
     public string? BenchRenderFolder { get; init; }
+    public string? FrameLogPath { get; init; }
     public bool ShowHelp { get; init; }
 }
 
@@ -36,6 +37,7 @@ internal static class CommandLine
           --remote-config FILE   remote configuration values (JSON object of key to string)
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
                                  the saves it plays and a screenshot of each state go to DIR
+          --frame-log FILE       write each frame's update and drawing milliseconds to FILE
           --help                 this text
 
         Exit codes: 0 done, 1 cannot run here (no display, unusable data directory),
@@ -59,6 +61,7 @@ internal static class CommandLine
                 "--dev-keys" => options with { DevKeys = true },
                 "--remote-config" => options with { RemoteConfigPath = Value(args, ref i) },
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
+                "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
@@ -70,6 +73,10 @@ internal static class CommandLine
         if (options.ScreenshotPath != null && options.Headless)
         {
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        }
+        if (options.FrameLogPath != null && options.Headless)
+        {
+            throw new CommandLineException("--frame-log needs the window; it cannot be used with --headless.");
         }
         return options;
     }

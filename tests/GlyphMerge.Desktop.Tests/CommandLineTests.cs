@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         { "--autoplay 3 --seed 42", new DesktopOptions { AutoplayLevels = 3, Seed = 42 } },
         { "--dev-keys --remote-config rc.json", new DesktopOptions { DevKeys = true, RemoteConfigPath = "rc.json" } },
         { "--seed 1 --seed 2", new DesktopOptions { Seed = 2 } },
+        { "--frame-log frames.txt --frames 60", new DesktopOptions { FrameLogPath = "frames.txt", Frames = 60 } },
         { "--help", new DesktopOptions { ShowHelp = true } },
     };
 
@@ -34,6 +35,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay -1", "--autoplay must be at least 1")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
+    [InlineData("--frame-log --frames 5", "--frame-log needs a value")]
+    [InlineData("--headless --frame-log f.txt", "--frame-log needs the window")]
     public void Refuses_what_it_cannot_run_with(string line, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GlyphMerge.Engine.UI;
 using Raylib_cs;
 
@@ -30,5 +31,20 @@ internal static class ImageFill
     {
         var start = -90f + 90f * (((origin % 4) + 4) % 4);
         return (start, start + 360f * Math.Clamp(amount, 0f, 1f));
+    }
+
+    /// <summary>
+    /// The upright window box around a part of an image; for a turned image a clip can only be upright, so
+    /// its fills are cut to this box rather than to the turned part.
+    /// </summary>
+    public static Rectangle WindowBox(Rectangle part, Matrix3x2 toWindow)
+    {
+        var a = Vector2.Transform(new Vector2(part.X, part.Y), toWindow);
+        var b = Vector2.Transform(new Vector2(part.X + part.Width, part.Y), toWindow);
+        var c = Vector2.Transform(new Vector2(part.X, part.Y + part.Height), toWindow);
+        var d = Vector2.Transform(new Vector2(part.X + part.Width, part.Y + part.Height), toWindow);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }

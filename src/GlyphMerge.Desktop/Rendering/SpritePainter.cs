@@ -8,16 +8,22 @@ namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
 /// Draws an interface image: a plain rectangle, or one of the game's sprite shapes with its glyph, whole
-/// or filled to an amount. Rectangles are window pixels (y down).
+/// or filled to an amount. Rectangles are window pixels (y down), or pixels of a turned image's own upright
+/// frame, which <c>toWindow</c> maps to the window.
 /// </summary>
 internal sealed class SpritePainter
 {
     private const int Segments = 32;
     private readonly TextPainter _text;
+    private readonly ClipStack _clips;
 
-    public SpritePainter(TextPainter text) => _text = text;
+    public SpritePainter(TextPainter text, ClipStack clips)
+    {
+        _text = text;
+        _clips = clips;
+    }
 
-    public void Draw(Image image, Rectangle rect, EColor color)
+    public void Draw(Image image, Rectangle rect, EColor color, Matrix3x2 toWindow)
     {
         var shape = image.Sprite?.Shape ?? SpriteShape.Rectangle;
         if (image.Type == ImageType.Simple || image.FillAmount >= 1f)
@@ -31,13 +37,13 @@ internal sealed class SpritePainter
         }
         if (image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(shape, rect, color, image.FillOrigin, image.FillAmount);
+            DrawRadial(shape, rect, color, image.FillOrigin, image.FillAmount, toWindow);
             return;
         }
         var part = ImageFill.LinearPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
-        Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+        _clips.Push(ImageFill.WindowBox(part, toWindow));
         DrawShape(shape, image.Sprite, rect, color);
-        Raylib.EndScissorMode();
+        _clips.Pop();
     }
 
     private void DrawShape(SpriteShape shape, Sprite? sprite, Rectangle rect, EColor color)
@@ -79,7 +85,7 @@ internal sealed class SpritePainter
         }
     }
 
-    private static void DrawRadial(SpriteShape shape, Rectangle rect, EColor color, int origin, float amount)
+    private void DrawRadial(SpriteShape shape, Rectangle rect, EColor color, int origin, float amount, Matrix3x2 toWindow)
     {
         var (start, end) = ImageFill.RadialSector(origin, amount);
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
@@ -89,9 +95,9 @@ internal sealed class SpritePainter
             return;
         }
         // Any other shape fills as its rectangle: a sector reaching the corners, cut to the rectangle.
-        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        _clips.Push(ImageFill.WindowBox(rect, toWindow));
         Raylib.DrawCircleSector(centre, MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f, start, end, Segments, Colors.ToRaylib(color));
-        Raylib.EndScissorMode();
+        _clips.Pop();
     }
 
     private static void DrawCoin(Vector2 centre, float radius, EColor color)

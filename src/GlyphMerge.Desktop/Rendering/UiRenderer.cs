@@ -1,3 +1,4 @@
+using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.UI;
 using Raylib_cs;
@@ -9,18 +10,20 @@ namespace GlyphMerge.Desktop.Rendering;
 /// <summary>
 /// Draws the interface over the world: the active canvases in the interface system's order, each tree depth
 /// first so a child covers its parent and later siblings cover earlier ones, as the pointer ray cast sees them.
+/// Rectangles turn about their pivots; a mask clips what is below it.
 /// </summary>
 internal sealed class UiRenderer
 {
     private readonly SpritePainter _sprites;
     private readonly TextPainter _text;
+    private readonly ClipStack _clips = new();
     private UiSystem _ui = null!;
     private int _screenHeight;
 
     public UiRenderer(TextPainter text)
     {
         _text = text;
-        _sprites = new SpritePainter(text);
+        _sprites = new SpritePainter(text, _clips);
     }
 
     public void Draw(World world)
@@ -46,22 +49,85 @@ internal sealed class UiRenderer
         }
         if (node is RectTransform rect)
         {
-            if (go.GetComponent<Image>() is { Enabled: true } image)
+            var image = go.GetComponent<Image>() is { Enabled: true } i ? i : null;
+            var label = go.GetComponent<TextLabel>() is { Enabled: true } l ? l : null;
+            if (image != null || label != null)
             {
-                DrawImage(image, rect);
+                DrawGraphics(rect, image, label);
             }
-            if (go.GetComponent<TextLabel>() is { Enabled: true } label)
+            if (go.GetComponent<RectMask>() is { Enabled: true } mask)
             {
-                DrawLabel(label, rect);
+                _clips.Push(Pixels(mask.ClipRect));
+                if (!_clips.IsEmpty)
+                {
+                    VisitChildren(node);
+                }
+                _clips.Pop();
+                return;
             }
         }
+        VisitChildren(node);
+    }
+
+    private void VisitChildren(Transform node)
+    {
         for (var i = 0; i < node.ChildCount; i++)
         {
             Visit(node.GetChild(i));
         }
     }
 
-    private void DrawImage(Image image, RectTransform rect)
+    private void DrawGraphics(RectTransform rect, Image? image, TextLabel? label)
+    {
+        var matrix = rect.DrawnMatrix;
+        var scale = DrawnScale(rect);
+        if (!RectTransform.IsTurned(matrix))
+        {
+            var pixels = Pixels(rect.DrawnRect);
+            DrawGraphics(image, label, pixels, scale, Matrix3x2.Identity);
+            return;
+        }
+        if (scale.X == 0f || scale.Y == 0f)
+        {
+            return;
+        }
+        // Turned: the rectangle is drawn upright (scaled only) about the origin, and rlgl's matrix turns it
+        // and puts the pivot where the turn of this object and its parents takes it.
+        var layout = rect.Rect;
+        var pivot = layout.Min + layout.Size * rect.Pivot;
+        var min = (layout.Min - pivot) * scale * _ui.ScaleFactor;
+        var size = layout.Size * scale * _ui.ScaleFactor;
+        var upright = Upright(new Vector2(min.X, -(min.Y + size.Y)), size);
+        var turn = new Matrix3x2(matrix.M11 / scale.X, matrix.M12 / scale.X, matrix.M21 / scale.Y, matrix.M22 / scale.Y, 0f, 0f);
+        var drawnPivot = _ui.CanvasToScreen(Vector2.Transform(pivot, matrix));
+        // The same turn in window pixels, whose y runs down.
+        var toWindow = new Matrix3x2(turn.M11, -turn.M12, -turn.M21, turn.M22, drawnPivot.X, _screenHeight - drawnPivot.Y);
+        Rlgl.PushMatrix();
+        MultiplyMatrix(toWindow);
+        DrawGraphics(image, label, upright, scale, toWindow);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawGraphics(Image? image, TextLabel? label, Rectangle pixels, Vector2 scale, Matrix3x2 toWindow)
+    {
+        if (image != null)
+        {
+            DrawImage(image, pixels, toWindow);
+        }
+        if (label != null)
+        {
+            DrawLabel(label, pixels, MathF.Abs(scale.Y));
+        }
+    }
+
+    private static unsafe void MultiplyMatrix(Matrix3x2 m)
+    {
+        // System.Numerics keeps matrices row by row for row vectors: the same floats as OpenGL's columns.
+        var full = new Matrix4x4(m.M11, m.M12, 0f, 0f, m.M21, m.M22, 0f, 0f, 0f, 0f, 1f, 0f, m.M31, m.M32, 0f, 1f);
+        Rlgl.MultMatrixf((float*)&full);
+    }
+
+    private void DrawImage(Image image, Rectangle pixels, Matrix3x2 toWindow)
     {
         var alpha = image.EffectiveAlpha * (image.Sprite?.Color.A ?? 1f);
         var color = image.Sprite is { } sprite ? Colors.Multiply(sprite.Color, image.Color) : image.Color;
@@ -74,28 +140,33 @@ internal sealed class UiRenderer
         {
             return;
         }
-        _sprites.Draw(image, Pixels(rect), color with { A = alpha });
+        _sprites.Draw(image, pixels, color with { A = alpha }, toWindow);
     }
 
-    private void DrawLabel(TextLabel label, RectTransform rect)
+    private void DrawLabel(TextLabel label, Rectangle pixels, float scale)
     {
         var alpha = label.EffectiveAlpha;
         if (alpha <= 0f || label.Text.Length == 0)
         {
             return;
         }
-        var size = label.FontSize * _ui.ScaleFactor * DrawnScale(rect);
+        var size = label.FontSize * _ui.ScaleFactor * scale;
         var color = Colors.ToRaylib(label.Color with { A = alpha });
-        _text.DrawInRect(label.Text, Pixels(rect), size, label.Alignment, color, TextEdge.Shadow);
+        _text.DrawInRect(label.Text, pixels, size, label.Alignment, color, TextEdge.Shadow);
     }
 
-    /// <summary>The drawn rectangle in the game's screen pixels, turned to raylib's top-left origin.</summary>
-    private Rectangle Pixels(RectTransform rect)
+    /// <summary>A canvas rectangle in the game's screen pixels, turned to raylib's top-left origin.</summary>
+    private Rectangle Pixels(CanvasRect drawn)
     {
-        var drawn = rect.DrawnRect;
         var min = _ui.CanvasToScreen(drawn.Min);
         var size = drawn.Size * _ui.ScaleFactor;
-        // A negative scale mirrors the rectangle; draw it the right way round.
+        var upright = Upright(min, size);
+        return upright with { Y = _screenHeight - upright.Y - upright.Height };
+    }
+
+    /// <summary>A negative size mirrors the rectangle; it is drawn the right way round.</summary>
+    private static Rectangle Upright(Vector2 min, Vector2 size)
+    {
         if (size.X < 0f)
         {
             min.X += size.X;
@@ -106,17 +177,17 @@ internal sealed class UiRenderer
             min.Y += size.Y;
             size.Y = -size.Y;
         }
-        return new Rectangle(min.X, _screenHeight - min.Y - size.Y, size.X, size.Y);
+        return new Rectangle(min.X, min.Y, size.X, size.Y);
     }
 
-    /// <summary>The vertical scale the rectangle is drawn at, through its interface parents.</summary>
-    private static float DrawnScale(RectTransform rect)
+    /// <summary>The scale the rectangle is drawn at, through its interface parents.</summary>
+    private static Vector2 DrawnScale(RectTransform rect)
     {
-        var scale = 1f;
+        var scale = Vector2.One;
         for (var r = rect; r != null; r = r.ParentRect)
         {
-            scale *= r.LocalScale.Y;
+            scale *= new Vector2(r.LocalScale.X, r.LocalScale.Y);
         }
-        return MathF.Abs(scale);
+        return scale;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Game.Hosting;
@@ -7,13 +8,12 @@ namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
 /// The window's frames, up to 60 a second, each on the real time since the last. Minimising the window or
-/// switching away pauses the game, as a phone sending it to the background would; closing the window
-/// pauses and quits, so what the game saves on pause is never lost.
+/// switching away pauses the game, as a phone sending it to the background would, and the window then
+/// redraws only a few times a second; closing the window pauses and quits, so what the game saves on pause
+/// is never lost.
 /// </summary>
 internal sealed class FrameLoop
 {
-    private const double FrameInterval = 1.0 / 60.0;
-
     private readonly GameHost _host;
     private readonly GameViewport _viewport;
     private readonly FrameRenderer _renderer;
@@ -21,10 +21,17 @@ internal sealed class FrameLoop
     private readonly WindowInput _input = new();
     private readonly PauseTracker _pause = new();
     private readonly AutoplayBot? _bot;
+    private readonly FrameLog? _log;
+    private readonly FrameTimes _times = new();
+    private readonly FrameOverlay _overlay = new();
+    private bool _resumed;
+    private long _frameStart;
+    private long _updateEnd;
 
     /// <summary>With a bot the bot plays and the player watches: the window's own mouse is not passed on.</summary>
-    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot)
+    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot, FrameLog? log)
     {
+        _log = log;
         _host = host;
         _viewport = viewport;
         _renderer = renderer;
@@ -36,25 +43,40 @@ internal sealed class FrameLoop
     public string? Run(int? frames, string? screenshotPath)
     {
         string? problem = null;
-        var nextFrame = Raylib.GetTime();
+        var pacing = new FramePacing(Raylib.GetTime());
         for (var frame = 1; !_input.CloseRequested && !_stop.Requested && _bot is not { Done: true }; frame++)
         {
             var shown = frame > 1;
+            _frameStart = Stopwatch.GetTimestamp();
             Step(shown);
+            _updateEnd = Stopwatch.GetTimestamp();
             if (frame == frames)
             {
-                problem = Draw(screenshotPath);
+                problem = Draw(frame, screenshotPath);
                 break;
             }
-            Draw(null);
+            Draw(frame, null);
             if (!shown)
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
             var game = _pause.Paused || _bot != null ? null : _host.World.Input;
             _input.Read(game, _viewport.Box);
-            nextFrame = Math.Max(nextFrame + FrameInterval, Raylib.GetTime());
-            _input.WaitUntil(nextFrame, game, _viewport.Box);
+            if (_input.OverlayToggles % 2 == 1)
+            {
+                _overlay.Toggle();
+            }
+            _input.OverlayToggles = 0;
+            var nextFrame = pacing.Next(Raylib.GetTime(), _pause.Paused);
+            if (_pause.Paused)
+            {
+                WaitInBackground(nextFrame);
+                pacing.Wake(Raylib.GetTime());
+            }
+            else
+            {
+                _input.WaitUntil(nextFrame, game, _viewport.Box);
+            }
         }
         GameLaunch.Close(_host, _pause.Paused);
         return problem;
@@ -71,11 +93,28 @@ internal sealed class FrameLoop
         if (shown && _pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()) is { } paused)
         {
             _host.Pause(paused);
+            _resumed = !paused;
         }
         if (!_pause.Paused)
         {
             _bot?.BeforeFrame();
-            _host.Frame(Raylib.GetFrameTime());
+            // The time spent in the background does not play out in the first frame back.
+            var seconds = Raylib.GetFrameTime();
+            _host.Frame(_resumed ? MathF.Min(seconds, (float)FramePacing.FrameInterval) : seconds);
+            _resumed = false;
+        }
+    }
+
+    /// <summary>
+    /// Sleeps until the next paused frame, looking at the window every few milliseconds, so a return to the
+    /// front or a close request is acted on at once.
+    /// </summary>
+    private void WaitInBackground(double until)
+    {
+        while (Raylib.GetTime() < until && !_input.CloseRequested
+            && PauseTracker.IsBackground(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
+        {
+            _input.WaitUntil(Math.Min(until, Raylib.GetTime() + WindowInput.BackgroundPollInterval), null, _viewport.Box, WindowInput.BackgroundPollInterval);
         }
     }
 
@@ -91,15 +130,33 @@ internal sealed class FrameLoop
     }
 
     /// <summary>Draws the frame and shows it, saving it first when asked; returns a problem or null.</summary>
-    private string? Draw(string? screenshotPath)
+    private string? Draw(int frame, string? screenshotPath)
     {
+        var measured = _log != null || _overlay.Visible;
         _viewport.BeginDraw();
         _renderer.Draw(_host.World, _host.MainCamera);
         _viewport.EndDraw();
+        var drawCalls = measured ? GlCalls.TakeDrawCalls() : 0;
         Raylib.BeginDrawing();
         _viewport.Present();
+        if (measured)
+        {
+            // The drawing is timed to the end of its GPU work, not to the swap (which may wait for the screen).
+            GlCalls.Finish();
+            Measure(frame);
+        }
+        _overlay.Draw(_times, drawCalls);
         var problem = screenshotPath == null ? null : Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return problem;
+    }
+
+    private void Measure(int frame)
+    {
+        var drawEnd = Stopwatch.GetTimestamp();
+        var updateMs = Stopwatch.GetElapsedTime(_frameStart, _updateEnd).TotalMilliseconds;
+        var drawMs = Stopwatch.GetElapsedTime(_updateEnd, drawEnd).TotalMilliseconds;
+        _log?.Write(frame, updateMs, drawMs);
+        _times.Add(Raylib.GetTime(), updateMs + drawMs);
     }
 }

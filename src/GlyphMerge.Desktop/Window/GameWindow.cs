@@ -12,6 +12,13 @@ internal static class GameWindow
 
     public static int Run(GameLaunch launch, DesktopOptions options, StopSignal stop)
     {
+        FrameLog? log = null;
+        if (options.FrameLogPath != null && (log = FrameLog.Create(options.FrameLogPath, out var logProblem)) == null)
+        {
+            Console.Error.WriteLine(logProblem);
+            return 2;
+        }
+        using var frameLog = log;
         using (var display = DisplayCheck.Open())
         {
             if (display.Problem != null)
@@ -35,13 +42,14 @@ internal static class GameWindow
             // Escape belongs to the game (it is the phone's back button), not to raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
+            GlCalls.Install();
             using var viewport = new GameViewport();
             Raylib.SetWindowMaxSize(viewport.MaxSize, viewport.MaxSize);
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
             using var host = launch.Start(viewport.Box.Width, viewport.Box.Height);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
-            var problem = new FrameLoop(host, viewport, renderer, stop, bot).Run(options.Frames, options.ScreenshotPath);
+            var problem = new FrameLoop(host, viewport, renderer, stop, bot, log).Run(options.Frames, options.ScreenshotPath);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);

@@ -8,10 +8,12 @@ internal sealed class PauseTracker
 {
     public bool Paused { get; private set; }
 
+    public static bool IsBackground(bool minimised, bool focused) => minimised || !focused;
+
     /// <summary>The new pause state when it changed, otherwise null.</summary>
     public bool? Update(bool minimised, bool focused)
     {
-        var paused = minimised || !focused;
+        var paused = IsBackground(minimised, focused);
         if (paused == Paused)
         {
             return null;

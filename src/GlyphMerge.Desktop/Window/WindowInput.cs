@@ -22,14 +22,25 @@ internal sealed class WindowInput
     };
 
     private const double PollInterval = 0.002;
+
+    /// <summary>How often a paused window looks at its events: no clicks to catch, only a return or a close.</summary>
+    public const double BackgroundPollInterval = 0.01;
+
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
 
     public bool CloseRequested { get; private set; }
+
+    /// <summary>How often F3 (the window's own frame-time readout) was pressed since the last look.</summary>
+    public int OverlayToggles { get; set; }
 
     /// <summary>Reads what the last poll of the window saw; with no game (paused) it only watches for closing.</summary>
     public void Read(InputState? game, Letterbox box)
     {
         CloseRequested |= Raylib.WindowShouldClose();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            OverlayToggles++;
+        }
         if (game == null)
         {
             return;
@@ -58,12 +69,12 @@ internal sealed class WindowInput
     }
 
     /// <summary>Waits until the given time (raylib's clock), reading every poll meanwhile.</summary>
-    public void WaitUntil(double time, InputState? game, Letterbox box)
+    public void WaitUntil(double time, InputState? game, Letterbox box, double pollInterval = PollInterval)
     {
         double remaining;
         while ((remaining = time - Raylib.GetTime()) > 0)
         {
-            Raylib.WaitTime(Math.Min(remaining, PollInterval));
+            Raylib.WaitTime(Math.Min(remaining, pollInterval));
             Raylib.PollInputEvents();
             Read(game, box);
         }

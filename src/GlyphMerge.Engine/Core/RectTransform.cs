@@ -88,27 +88,61 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>
-    /// The drawn rectangle in canvas units, with the scale of this object and its interface parents applied
-    /// around each pivot.
+    /// Maps points of <see cref="Rect"/> to where they are drawn, in canvas units: the scale and the turn of
+    /// this object and of its interface parents, each about its own pivot. A turn out of the screen's plane
+    /// shows as the turned rectangle seen straight on.
+    /// </summary>
+    public Matrix3x2 DrawnMatrix
+    {
+        get
+        {
+            var matrix = AboutPivot(Rect);
+            for (var p = ParentRect; p != null; p = p.ParentRect)
+            {
+                matrix *= p.AboutPivot(p.Rect);
+            }
+            return matrix;
+        }
+    }
+
+    /// <summary>Whether the drawn matrix turns or skews the rectangle, rather than only scaling and moving it.</summary>
+    public static bool IsTurned(Matrix3x2 matrix) => matrix.M12 != 0f || matrix.M21 != 0f;
+
+    /// <summary>
+    /// The drawn rectangle in canvas units. Scaled only, it is the rectangle itself (a negative scale gives a
+    /// negative size); turned, it is the upright box around it.
     /// </summary>
     public CanvasRect DrawnRect
     {
         get
         {
             var rect = Rect;
-            var pivot = rect.Min + rect.Size * Pivot;
-            var scale = new Vector2(LocalScale.X, LocalScale.Y);
-            var min = pivot + (rect.Min - pivot) * scale;
-            var size = rect.Size * scale;
-            for (var p = ParentRect; p != null; p = p.ParentRect)
+            var matrix = DrawnMatrix;
+            var min = Vector2.Transform(rect.Min, matrix);
+            if (!IsTurned(matrix))
             {
-                var pp = p.PivotPoint;
-                var ps = new Vector2(p.LocalScale.X, p.LocalScale.Y);
-                min = pp + (min - pp) * ps;
-                size *= ps;
+                return new CanvasRect(min, Vector2.Transform(rect.Max, matrix) - min);
             }
-            return new CanvasRect(min, size);
+            var a = Vector2.Transform(new Vector2(rect.Max.X, rect.Min.Y), matrix);
+            var b = Vector2.Transform(rect.Max, matrix);
+            var c = Vector2.Transform(new Vector2(rect.Min.X, rect.Max.Y), matrix);
+            var low = Vector2.Min(Vector2.Min(min, a), Vector2.Min(b, c));
+            var high = Vector2.Max(Vector2.Max(min, a), Vector2.Max(b, c));
+            return new CanvasRect(low, high - low);
         }
+    }
+
+    /// <summary>Whether a canvas point lies on the rectangle as drawn, turned or mirrored; one scaled to nothing holds none.</summary>
+    public bool DrawnContains(Vector2 canvasPoint) =>
+        Matrix3x2.Invert(DrawnMatrix, out var inverse) && Rect.Contains(Vector2.Transform(canvasPoint, inverse));
+
+    private Matrix3x2 AboutPivot(CanvasRect rect)
+    {
+        var pivot = rect.Min + rect.Size * Pivot;
+        var turn = Matrix4x4.CreateFromQuaternion(LocalRotation);
+        var scale = LocalScale;
+        var linear = new Matrix3x2(turn.M11 * scale.X, turn.M12 * scale.X, turn.M21 * scale.Y, turn.M22 * scale.Y, 0f, 0f);
+        return Matrix3x2.CreateTranslation(-pivot) * linear * Matrix3x2.CreateTranslation(pivot);
     }
 
     public override Vector3 Position

@@ -99,9 +99,14 @@ public sealed class UiSystem
             return;
         }
         var graphic = go.GetComponent<Graphic>();
-        if (graphic != null && graphic.Enabled && graphic.RaycastTarget && node is RectTransform rect && rect.DrawnRect.Contains(point))
+        if (graphic != null && graphic.Enabled && graphic.RaycastTarget && node is RectTransform rect && rect.DrawnContains(point))
         {
             results.Add(new UiRaycastResult(graphic));
+        }
+        // What a mask clips away is not there for the pointer either.
+        if (go.GetComponent<RectMask>() is { Enabled: true } mask && node is RectTransform && !mask.ClipRect.Contains(point))
+        {
+            return;
         }
         for (var i = 0; i < node.ChildCount; i++)
         {

@@ -14,6 +14,15 @@ internal static class DisplayTools
             .Select(directory => Path.Combine(directory, tool))
             .FirstOrDefault(File.Exists);
 
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    public static string? SkipReason()
+    {
+        var missing = Missing();
+        return missing.Count > 0 && !OnCi
+            ? $"Needs {string.Join(" and ", missing)} on the PATH (apt-get install xvfb xdotool); CI=true makes this a failure instead."
+            : null;
+    }
+
     /// <summary>On a CI machine the window tests must run; elsewhere a machine without the tools skips them.</summary>
     public static bool OnCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))
         && !string.Equals(Environment.GetEnvironmentVariable("CI"), "false", StringComparison.OrdinalIgnoreCase);
@@ -22,12 +31,11 @@ internal static class DisplayTools
 /// <summary>A test that needs a real window on a virtual X display.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        var missing = DisplayTools.Missing();
-        if (missing.Count > 0 && !DisplayTools.OnCi)
-        {
-            Skip = $"Needs {string.Join(" and ", missing)} on the PATH (apt-get install xvfb xdotool); CI=true makes this a failure instead.";
-        }
-    }
+    public WindowFactAttribute() => Skip = DisplayTools.SkipReason();
+}
+
+/// <summary>A table of cases that need a real window on a virtual X display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = DisplayTools.SkipReason();
 }

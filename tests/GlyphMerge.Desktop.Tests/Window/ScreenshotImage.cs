@@ -3,12 +3,12 @@ using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Tests.Window;
 
-/// <summary>A saved PNG frame as pixels (origin top left), read with raylib's image loader (no window needed).</summary>
+/// <summary>A frame as pixels (origin top left): a saved PNG, read with raylib's image loader (no window needed), or one read back.</summary>
 internal sealed class ScreenshotImage
 {
     private readonly Color[] _pixels;
 
-    private ScreenshotImage(int width, int height, Color[] pixels)
+    internal ScreenshotImage(int width, int height, Color[] pixels)
     {
         Width = width;
         Height = height;
