@@ -10,18 +10,27 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public byte[] ReadFile(string path) => File.ReadAllBytes(path);
 
-    public void WriteFile(string path, byte[] contents)
+    public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {
-        // The data folder does not exist yet on a first start.
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(contents);
+        FileStream stream;
+        try
+        {
+            stream = OpenUnbuffered(path, FileMode.Create);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The data folder does not exist yet on a first start.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            stream = OpenUnbuffered(path, FileMode.Create);
+        }
+        using (stream)
+            stream.Write(contents);
     }
 
     public void FlushFile(string path)
     {
         // fsync works on the file, not on the handle that wrote it, so a fresh handle is enough.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        using var stream = OpenUnbuffered(path, FileMode.Open);
         stream.Flush(flushToDisk: true);
     }
 
@@ -30,4 +39,8 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
     public void FlushFolder(string folder) => FolderSync.Flush(folder);
 
     public void MoveAside(string path, string newPath) => File.Move(path, newPath, overwrite: false);
+
+    // The contents are written in one call, so a buffer would only be one more copy to allocate.
+    private static FileStream OpenUnbuffered(string path, FileMode mode) =>
+        new(path, mode, FileAccess.Write, FileShare.None, bufferSize: 0);
 }
