@@ -9,6 +9,7 @@ if (args.Length > 0 && args[0] == "frames")
     FramePercentiles.Run();
     return;
 }
+if (args.Length > 0 && args[0] == "layout") { GlyphMerge.Benchmarks.Tweens.LayoutProbe.Run(); return; }
 if (args.Length > 0 && args[0] == "fight")
 {
     GlyphMerge.Benchmarks.Fight.FightThroughput.Run(profile: args.Contains("--profile"));
