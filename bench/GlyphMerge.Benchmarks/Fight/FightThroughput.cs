@@ -18,9 +18,10 @@ internal static class FightThroughput
     public static void Run(bool profile)
     {
         using var allocations = profile ? new AllocationProfile() : null;
-        // A first pass warms the JIT, the pools and the lists; the second is measured.
-        Fight(FightLevel, allocations: null);
-        Print(FightLevel, Fight(FightLevel, allocations));
+        // A first pass warms the JIT; the second is measured, as the second fight of its session (the
+        // full board loses level 50), so that the pools and lists are those of a game already played.
+        Fight(FightLevel, allocations: null, fights: 2);
+        Print(FightLevel, Fight(FightLevel, allocations, fights: 2));
         for (var level = 40; level <= 51; level++)
         {
             Fight(level, allocations: null);
@@ -42,7 +43,8 @@ internal static class FightThroughput
             $"{run.Frames / run.Elapsed.TotalSeconds:F0} frames/s, {run.Bytes / (double)Math.Max(1, run.Frames):F1} B/frame " +
             $"({run.Bytes} B in all; {run.QuietFrames} frames allocated nothing), ended in {run.End}");
 
-    private static FightRun Fight(int level, AllocationProfile? allocations)
+    /// <summary>Plays <paramref name="fights"/> fights of the level in one session and measures the last.</summary>
+    private static FightRun Fight(int level, AllocationProfile? allocations, int fights = 1)
     {
         var folder = Path.Combine(Path.GetTempPath(), "glyphmerge-bench", Guid.NewGuid().ToString("N"));
         try
@@ -52,6 +54,15 @@ internal static class FightThroughput
             session.Step(10);
             session.Press("StartLevelButton");
             session.Step(40);
+            for (var fight = 1; fight < fights; fight++)
+            {
+                session.Press("FightButton");
+                while (session.Hub.GameState == GameState.LevelMining)
+                {
+                    session.Step();
+                }
+                session.Step(60);
+            }
             session.Press("FightButton");
             var frames = 0L;
             var quietFrames = 0L;

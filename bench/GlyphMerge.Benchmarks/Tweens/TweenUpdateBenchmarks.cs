@@ -8,6 +8,7 @@ namespace GlyphMerge.Benchmarks.Tweens;
 /// tween, so times 64,000 it is the whole update.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TweenUpdateBenchmarks
 {
     private TweenBench _bench = null!;
