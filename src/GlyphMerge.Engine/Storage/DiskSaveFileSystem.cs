@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace GlyphMerge.Engine.Storage;
 
 internal sealed class DiskSaveFileSystem : ISaveFileSystem
@@ -12,26 +14,27 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {
-        FileStream stream;
+        SafeFileHandle file;
         try
         {
-            stream = OpenUnbuffered(path, FileMode.Create);
+            file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
         }
         catch (DirectoryNotFoundException)
         {
             // The data folder does not exist yet on a first start.
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            stream = OpenUnbuffered(path, FileMode.Create);
+            file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
         }
-        using (stream)
-            stream.Write(contents);
+        // A bare handle rather than a stream: the contents go out in one call, and nothing else is made.
+        using (file)
+            RandomAccess.Write(file, contents, fileOffset: 0);
     }
 
     public void FlushFile(string path)
     {
         // fsync works on the file, not on the handle that wrote it, so a fresh handle is enough.
-        using var stream = OpenUnbuffered(path, FileMode.Open);
-        stream.Flush(flushToDisk: true);
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        RandomAccess.FlushToDisk(file);
     }
 
     public void RenameOver(string source, string destination) => File.Move(source, destination, overwrite: true);
@@ -39,8 +42,4 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
     public void FlushFolder(string folder) => FolderSync.Flush(folder);
 
     public void MoveAside(string path, string newPath) => File.Move(path, newPath, overwrite: false);
-
-    // The contents are written in one call, so a buffer would only be one more copy to allocate.
-    private static FileStream OpenUnbuffered(string path, FileMode mode) =>
-        new(path, mode, FileAccess.Write, FileShare.None, bufferSize: 0);
 }
