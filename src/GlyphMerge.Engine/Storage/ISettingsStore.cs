@@ -24,11 +24,11 @@ public interface ISettingsStore
     /// <summary>Hands the current values to the writer, or inside a frame marks them for its end; returns at once.</summary>
     void Save();
 
-    /// <summary>From now until <see cref="EndFrame"/>, saves only mark the values changed.</summary>
-    void BeginFrame();
+    /// <summary>From now until <see cref="EndFrame"/>, saves only mark the values changed; a store without a writer ignores it.</summary>
+    void BeginFrame() { }
 
     /// <summary>Hands the values to the writer if anything saved since <see cref="BeginFrame"/>.</summary>
-    void EndFrame();
+    void EndFrame() { }
 
     /// <summary>Blocks until everything saved so far is on disk.</summary>
     void Flush();

@@ -18,8 +18,6 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void DeleteKey(string key) => table.Delete(key);
     public void DeleteAll() => table.Clear();
     public void Save() => SaveCount++;
-    public void BeginFrame() { }
-    public void EndFrame() { }
     public void Flush() { }
     public IReadOnlyCollection<string> Keys => table.Keys;
 }

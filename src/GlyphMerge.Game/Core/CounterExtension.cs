@@ -8,7 +8,7 @@ namespace GlyphMerge.Game.Core;
 public sealed class CounterExtension : Component
 {
     /// <summary>Room for any float in any culture's number format.</summary>
-    private const int MaxLength = 96;
+    internal const int MaxLength = 96;
 
     private string _numberConvertedString = "";
 

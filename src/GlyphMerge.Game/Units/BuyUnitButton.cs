@@ -16,8 +16,6 @@ public sealed class BuyUnitButton : Component
     internal GameObject _glow = null!;
     internal TextLabel _purchasesCount = null!;
     internal GameObject _purchasesCounter = null!;
-    private const int CounterLength = 64;
-
     private bool _showingClickTutorial;
     private ConsumableListener? _moneyListener;
 
@@ -56,8 +54,8 @@ public sealed class BuyUnitButton : Component
     // "3/10", rebuilt only when one of the numbers changes.
     private void ShowPurchases(float made, float needed)
     {
-        Span<char> text = stackalloc char[2 * CounterLength + 1];
-        if (CounterExtension.TryFormat(made, text[..CounterLength], out var length))
+        Span<char> text = stackalloc char[2 * CounterExtension.MaxLength + 1];
+        if (CounterExtension.TryFormat(made, text[..CounterExtension.MaxLength], out var length))
         {
             text[length++] = '/';
             if (CounterExtension.TryFormat(needed, text[length..], out var more))
