@@ -21,7 +21,7 @@ internal sealed class BusyScene : IDisposable
 
     private sealed class Spinner : Component
     {
-        protected override void Update() => Transform.LocalPosition += new Vector3(0f, 0f, 0.0001f);
+        protected internal override void Update() => Transform.LocalPosition += new Vector3(0f, 0f, 0.0001f);
     }
 
     public BusyScene(bool savesEveryFrame)

@@ -46,7 +46,7 @@ public sealed class GameObject
     /// <summary>Survives <see cref="SceneManager.LoadScene"/>.</summary>
     public bool DontDestroyOnLoad { get; set; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    internal ListView<Component> Components => new(_components);
 
     public void SetActive(bool active)
     {

@@ -14,7 +14,8 @@ namespace GlyphMerge.Engine.Core;
 /// <summary>
 /// One running game: its objects, clock, input, store and services. A frame runs, in order: input
 /// sample and interface clicks → Start of new components → Update → routines → tweens → LateUpdate →
-/// destroys → scene load. Only one world is current at a time; creating one replaces the previous.
+/// destroys → scene load → the frame's saves handed to the store's writer. Only one world is current at
+/// a time; creating one replaces the previous.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -70,16 +71,25 @@ public sealed class World : IDisposable
     public void Step(float realDeltaSeconds)
     {
         Current = this;
-        Time.Advance(realDeltaSeconds);
-        Input.BeginFrame();
-        Ui.ProcessPointer(Input);
-        Objects.RunStarts();
-        Objects.RunUpdates();
-        Routines.Tick();
-        Tweens.Tick();
-        Objects.RunLateUpdates();
-        Objects.RunDestroys();
-        Scenes.ApplyPendingLoad();
+        Prefs.BeginFrame();
+        try
+        {
+            Time.Advance(realDeltaSeconds);
+            Input.BeginFrame();
+            Ui.ProcessPointer(Input);
+            Objects.RunStarts();
+            Objects.RunUpdates();
+            Routines.Tick();
+            Tweens.Tick();
+            Objects.RunLateUpdates();
+            Objects.RunDestroys();
+            Scenes.ApplyPendingLoad();
+        }
+        finally
+        {
+            // One snapshot for every save the frame made.
+            Prefs.EndFrame();
+        }
     }
 
     /// <summary>Objects created inside the scope get Awake and OnEnable when it ends, as a whole.</summary>

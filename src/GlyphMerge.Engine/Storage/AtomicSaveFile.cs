@@ -6,7 +6,7 @@ namespace GlyphMerge.Engine.Storage;
 /// </summary>
 internal sealed class AtomicSaveFile(SettingsPaths paths, ISaveFileSystem files)
 {
-    public void Write(byte[] contents)
+    public void Write(ReadOnlySpan<byte> contents)
     {
         files.WriteFile(paths.Temp, contents);
         files.FlushFile(paths.Temp);

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace GlyphMerge.Engine.Storage;
 
 internal sealed class DiskSaveFileSystem : ISaveFileSystem
@@ -10,19 +12,29 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public byte[] ReadFile(string path) => File.ReadAllBytes(path);
 
-    public void WriteFile(string path, byte[] contents)
+    public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {
-        // The data folder does not exist yet on a first start.
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(contents);
+        SafeFileHandle file;
+        try
+        {
+            file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The data folder does not exist yet on a first start.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        // A bare handle rather than a stream: the contents go out in one call, and nothing else is made.
+        using (file)
+            RandomAccess.Write(file, contents, fileOffset: 0);
     }
 
     public void FlushFile(string path)
     {
         // fsync works on the file, not on the handle that wrote it, so a fresh handle is enough.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
-        stream.Flush(flushToDisk: true);
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        RandomAccess.FlushToDisk(file);
     }
 
     public void RenameOver(string source, string destination) => File.Move(source, destination, overwrite: true);

@@ -6,11 +6,17 @@ namespace GlyphMerge.Engine.Storage;
 /// Prefs kept in settings.json in the game's data folder. Saves are written by a background thread;
 /// see docs/save-format.md for the file and for what happens to damaged ones.
 /// </summary>
+/// <remarks>
+/// Inside a frame a save only marks the values changed, and the frame's end hands one snapshot to the
+/// writer, however many saves the frame made: a crash before that end loses at most the frame's changes.
+/// </remarks>
 public sealed class FileSettingsStore : ISettingsStore, IDisposable
 {
     private readonly SettingsTable table;
-    private readonly LatestOnlyWriter<KeyValuePair<string, SettingValue>[]> writer;
+    private readonly LatestOnlyWriter<SettingsSnapshot> writer;
     private readonly ILog log;
+    private bool inFrame;
+    private bool changedSinceSnapshot;
 
     private FileSettingsStore(SettingsPaths paths, ISaveFileSystem files, ILog log)
     {
@@ -18,7 +24,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         FilePath = paths.Save;
         table = new SettingsTable(SettingsLoader.Load(paths, files, log));
         var file = new AtomicSaveFile(paths, files);
-        writer = new(snapshot => file.Write(SettingsFileFormat.Write(snapshot)), "Settings writer");
+        var contents = new SettingsFileWriter();
+        writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
     }
 
     /// <summary>Loads the settings in <paramref name="dataDirectory"/>; never throws for a missing or damaged file.</summary>
@@ -49,12 +56,25 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     public void Save()
     {
-        writer.Hand(table.Snapshot());
-        ReportWriterOutcomes();
+        if (inFrame)
+            changedSinceSnapshot = true;
+        else
+            HandSnapshot();
+    }
+
+    public void BeginFrame() => inFrame = true;
+
+    public void EndFrame()
+    {
+        inFrame = false;
+        if (changedSinceSnapshot)
+            HandSnapshot();
     }
 
     public void Flush()
     {
+        if (changedSinceSnapshot)
+            HandSnapshot();
         writer.WaitUntilWritten();
         ReportWriterOutcomes();
     }
@@ -62,7 +82,18 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>Flushes, then stops the writer thread.</summary>
     public void Dispose()
     {
+        if (changedSinceSnapshot)
+            HandSnapshot();
         writer.Dispose();
+        ReportWriterOutcomes();
+    }
+
+    private void HandSnapshot()
+    {
+        changedSinceSnapshot = false;
+        var snapshot = writer.TakeSpare() ?? new SettingsSnapshot();
+        table.CopyTo(snapshot);
+        writer.Hand(snapshot);
         ReportWriterOutcomes();
     }
 

@@ -11,7 +11,7 @@ internal interface ISaveFileSystem
     byte[] ReadFile(string path);
 
     /// <summary>Creates or truncates the file and writes the bytes, without forcing them to disk.</summary>
-    void WriteFile(string path, byte[] contents);
+    void WriteFile(string path, ReadOnlySpan<byte> contents);
 
     /// <summary>Returns once the file's contents are on the disk.</summary>
     void FlushFile(string path);

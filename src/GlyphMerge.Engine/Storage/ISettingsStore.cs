@@ -6,7 +6,8 @@ namespace GlyphMerge.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Main thread only. <see cref="Save"/> never blocks the frame; <see cref="Flush"/> blocks until the
-/// newest saved snapshot is durable on disk (used on pause and quit).
+/// newest saved snapshot is durable on disk (used on pause and quit). The world brackets each frame with
+/// <see cref="BeginFrame"/> and <see cref="EndFrame"/>, so a frame that saves many times is written once.
 /// </remarks>
 public interface ISettingsStore
 {
@@ -20,8 +21,14 @@ public interface ISettingsStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Hands the current values to the writer; returns at once.</summary>
+    /// <summary>Hands the current values to the writer, or inside a frame marks them for its end; returns at once.</summary>
     void Save();
+
+    /// <summary>From now until <see cref="EndFrame"/>, saves only mark the values changed; a store without a writer ignores it.</summary>
+    void BeginFrame() { }
+
+    /// <summary>Hands the values to the writer if anything saved since <see cref="BeginFrame"/>.</summary>
+    void EndFrame() { }
 
     /// <summary>Blocks until everything saved so far is on disk.</summary>
     void Flush();

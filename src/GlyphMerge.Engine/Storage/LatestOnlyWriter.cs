@@ -5,7 +5,9 @@ internal readonly record struct WriteOutcome(Exception? Error);
 
 /// <summary>
 /// One background thread that writes the newest item handed to it. Items handed over while a write runs
-/// replace each other, so a burst costs one write, and what is written never goes back in time.
+/// replace each other, so a burst costs one write, and what is written never goes back in time. Items the
+/// thread is done with (written, or replaced before it got to them) come back through
+/// <see cref="TakeSpare"/> to be refilled; one it is reading or may still retry never does.
 /// </summary>
 internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
 {
@@ -13,6 +15,8 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
     private readonly Action<T> write;
     private readonly Thread thread;
     private readonly List<WriteOutcome> outcomes = [];
+    // At most three items exist: one being filled, one waiting, one being written.
+    private readonly Stack<T> spares = new(3);
     private T? pending;
     private T? failedNewest;
     private long handedOver;
@@ -27,12 +31,23 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
         thread.Start();
     }
 
+    /// <summary>An item the writer no longer reads, to be refilled and handed over; null if none is free.</summary>
+    public T? TakeSpare()
+    {
+        lock (gate)
+            return spares.TryPop(out var spare) ? spare : null;
+    }
+
     /// <summary>Queues the item, dropping any older one still waiting; never waits for the disk.</summary>
     public void Hand(T item)
     {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
+            if (pending is not null)
+                spares.Push(pending);
+            if (failedNewest is not null)
+                spares.Push(failedNewest);
             pending = item;
             failedNewest = null;
             handedOver++;
@@ -63,10 +78,12 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
     }
 
     /// <summary>Outcomes since the last call, oldest first; a failure that repeats is reported once.</summary>
-    public IReadOnlyList<WriteOutcome> TakeOutcomes()
+    public WriteOutcome[] TakeOutcomes()
     {
         lock (gate)
         {
+            if (outcomes.Count == 0)
+                return [];
             var taken = outcomes.ToArray();
             outcomes.Clear();
             return taken;
@@ -130,13 +147,17 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
     {
         if (error is null)
         {
+            spares.Push(item);
             if (lastReportedError is not null)
                 outcomes.Add(new WriteOutcome(null));
             lastReportedError = null;
             return;
         }
+        // The newest item is kept for a retry; an older one has been superseded.
         if (pending is null)
             failedNewest = item;
+        else
+            spares.Push(item);
         if (error.Message != lastReportedError)
             outcomes.Add(new WriteOutcome(error));
         lastReportedError = error.Message;

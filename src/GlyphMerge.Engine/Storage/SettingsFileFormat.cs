@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -18,31 +17,28 @@ internal static class SettingsFileFormat
     private const string PositiveInfinity = "Infinity";
     private const string NegativeInfinity = "-Infinity";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    public static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         // Keeps non-ASCII text readable in the file; it is never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Write(IEnumerable<KeyValuePair<string, SettingValue>> entries)
+    /// <summary>Writes the entries, which must be in ordinal key order, as one whole file.</summary>
+    public static void Write(Utf8JsonWriter json, ReadOnlySpan<KeyValuePair<string, SettingValue>> sortedEntries)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        json.WriteStartObject();
+        json.WriteNumber("version", Version);
+        json.WriteStartObject("entries");
+        foreach (var (key, value) in sortedEntries)
         {
-            json.WriteStartObject();
-            json.WriteNumber("version", Version);
-            json.WriteStartObject("entries");
-            foreach (var (key, value) in entries.OrderBy(e => e.Key, StringComparer.Ordinal))
-            {
-                json.WriteStartObject(key);
-                WriteValue(json, value);
-                json.WriteEndObject();
-            }
-            json.WriteEndObject();
+            json.WriteStartObject(key);
+            WriteValue(json, value);
             json.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
     }
 
     /// <exception cref="InvalidDataException">The bytes are not a settings file this build can read.</exception>

@@ -31,7 +31,7 @@ internal sealed class SettingsTable
 
     public IReadOnlyCollection<string> Keys => values.Keys.ToArray();
 
-    public KeyValuePair<string, SettingValue>[] Snapshot() => values.ToArray();
+    public void CopyTo(SettingsSnapshot snapshot) => snapshot.Fill(values);
 
     private SettingValue? Find(string key, SettingKind kind) =>
         values.TryGetValue(key, out var value) && value.Kind == kind ? value : null;

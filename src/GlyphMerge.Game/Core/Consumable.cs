@@ -11,11 +11,13 @@ public sealed class Сonsumable
 {
     private readonly ISettingsStore _store;
     private readonly ILog _log;
+    private readonly string _key;
 
     public Сonsumable(float startAmount, СonsumableType type, ISettingsStore store, ILog log)
     {
         Count = startAmount > 0f ? startAmount : 0f;
         Type = type;
+        _key = type.ToString();
         _store = store;
         _log = log;
     }
@@ -59,7 +61,7 @@ public sealed class Сonsumable
 
     private void Save()
     {
-        _store.SetFloat(Type.ToString(), Count);
+        _store.SetFloat(_key, Count);
         _store.Save();
     }
 }

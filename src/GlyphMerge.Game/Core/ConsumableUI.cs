@@ -13,9 +13,8 @@ public sealed class ConsumableUI : Component
     private const float PulseScale = 1.1f;
     private const float PulseLegSeconds = 0.14f;
 
-    private Сonsumable? _consumable;
+    private ConsumableListener? _listener;
     private bool _isScaling;
-    private Action? _refresh;
     private Action? _pulseDone;
 
     internal TextLabel? _countText;
@@ -33,35 +32,26 @@ public sealed class ConsumableUI : Component
         Refresh();
     }
 
-    protected override void OnDisable()
-    {
-        if (_consumable != null && _refresh != null)
-        {
-            _consumable.Changed -= _refresh;
-        }
-        _consumable = null;
-    }
+    protected override void OnDisable() => _listener?.Disable();
 
     private void Follow()
     {
-        if (_consumable != null || GameData.Instance == null)
+        _listener ??= new ConsumableListener(Refresh);
+        if (_listener.Consumable == null && GameData.Instance != null)
         {
-            return;
+            _listener.Enable(GameData.Instance.GetСonsumableByType(_itemType));
         }
-        _consumable = GameData.Instance.GetСonsumableByType(_itemType);
-        _refresh ??= Refresh;
-        _consumable.Changed += _refresh;
     }
 
     private void Refresh()
     {
-        if (_consumable == null)
+        if (_listener?.Consumable is not { } consumable)
         {
             return;
         }
         if (_countText != null)
         {
-            _countText.Text = GameData.Instance!.СounterExtension.NumberConvertedString(_consumable.Count);
+            CounterExtension.Show(_countText, consumable.Count);
         }
         if (_isScaling)
         {

@@ -26,15 +26,21 @@ public class Block : Component
     internal ParticleEffect? _destroyedFX;
     protected bool _scaling;
     protected bool _isAlive = true;
-    private Action? _finishScale;
-    private Action? _hideModel;
+    private readonly Action _hideModel;
+
+    // Bound when the block is built with its level, so that its hits and its break allocate nothing.
+    public Block()
+    {
+        FinishScaleCallback = FinishScale;
+        _hideModel = HideModel;
+    }
 
     public bool IsAlive => _isAlive;
     public int Damage { get; protected set; }
     public float CurrentHP { get; protected set; }
     public float MaxHP;
 
-    protected Action FinishScaleCallback => _finishScale ??= FinishScale;
+    protected Action FinishScaleCallback { get; }
 
     protected override void Start() => Init();
 
@@ -151,7 +157,6 @@ public class Block : Component
     protected void HideDelayed()
     {
         World.Tweens.Kill(Transform);
-        _hideModel ??= () => _model?.SetActive(false);
         Transform.ScaleTo(0f, 0.15f).SetEase(Ease.Linear).OnComplete(_hideModel);
         if (_destroyedFX != null)
         {
@@ -159,6 +164,8 @@ public class Block : Component
             _destroyedFX.Play();
         }
     }
+
+    private void HideModel() => _model?.SetActive(false);
 
     private void HideCracks()
     {

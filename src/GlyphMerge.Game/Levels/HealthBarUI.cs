@@ -58,11 +58,14 @@ public sealed class HealthBarUI : Component
         var fraction = Fraction;
         _bar.LocalScale = new Vector3(fraction, 1f, 1f);
         var percent = Math.Max(0, (int)(fraction * 100f));
-        // The label string is built only when the shown number changes.
+        // The label string is built only when the shown number changes, in one piece.
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
-            _hpPercent.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            Span<char> text = stackalloc char[4];
+            percent.TryFormat(text, out var length, provider: CultureInfo.InvariantCulture);
+            text[length++] = '%';
+            LabelText.Set(_hpPercent, text[..length]);
         }
     }
 

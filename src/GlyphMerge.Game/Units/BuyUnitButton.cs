@@ -17,29 +17,19 @@ public sealed class BuyUnitButton : Component
     internal TextLabel _purchasesCount = null!;
     internal GameObject _purchasesCounter = null!;
     private bool _showingClickTutorial;
-    private Action? _updateButton;
-    private Сonsumable? _money;
+    private ConsumableListener? _moneyListener;
 
     protected override void OnEnable()
     {
-        _money = GameData.Instance?.Money;
-        if (_money == null)
+        _moneyListener ??= new ConsumableListener(UpdateButton);
+        _moneyListener.Enable(GameData.Instance?.Money);
+        if (_moneyListener.Consumable != null)
         {
-            return;
+            UpdateButton();
         }
-        _updateButton ??= UpdateButton;
-        _money.Changed += _updateButton;
-        UpdateButton();
     }
 
-    protected override void OnDisable()
-    {
-        if (_money != null && _updateButton != null)
-        {
-            _money.Changed -= _updateButton;
-        }
-        _money = null;
-    }
+    protected override void OnDisable() => _moneyListener?.Disable();
 
     public void UpdateButton()
     {
@@ -49,7 +39,7 @@ public sealed class BuyUnitButton : Component
         {
             return;
         }
-        _cost.Text = hub.СounterExtension.NumberConvertedString(units.CurrentPrice);
+        CounterExtension.Show(_cost, units.CurrentPrice);
         var affordable = units.CurrentPrice <= hub.Money.Count;
         _buyButton.Interactable = affordable;
         _glow.SetActive(affordable);
@@ -58,8 +48,23 @@ public sealed class BuyUnitButton : Component
             _purchasesCounter.SetActive(false);
             return;
         }
-        var counter = hub.СounterExtension;
-        _purchasesCount.Text = counter.NumberConvertedString(units.PriceLevel) + "/" + counter.NumberConvertedString(units.PurchasesForNextTier);
+        ShowPurchases(units.PriceLevel, units.PurchasesForNextTier);
+    }
+
+    // "3/10", rebuilt only when one of the numbers changes.
+    private void ShowPurchases(float made, float needed)
+    {
+        Span<char> text = stackalloc char[2 * CounterExtension.MaxLength + 1];
+        if (CounterExtension.TryFormat(made, text[..CounterExtension.MaxLength], out var length))
+        {
+            text[length++] = '/';
+            if (CounterExtension.TryFormat(needed, text[length..], out var more))
+            {
+                LabelText.Set(_purchasesCount, text[..(length + more)]);
+                return;
+            }
+        }
+        _purchasesCount.Text = CounterExtension.Format(made) + "/" + CounterExtension.Format(needed);
     }
 
     public void Show()

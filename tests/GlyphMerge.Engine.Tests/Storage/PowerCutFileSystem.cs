@@ -55,10 +55,14 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
     public byte[] ReadFile(string path) =>
         names.TryGetValue(path, out var node) ? node.Written : throw new FileNotFoundException(path);
 
-    public void WriteFile(string path, byte[] contents) =>
+    public void WriteFile(string path, ReadOnlySpan<byte> contents)
+    {
+        // The caller reuses its buffer.
+        var bytes = contents.ToArray();
         Step($"write {Name(path)}",
-            () => File(path).Written = contents,
-            () => File(path).Written = contents[..(contents.Length / 2)]);
+            () => File(path).Written = bytes,
+            () => File(path).Written = bytes[..(bytes.Length / 2)]);
+    }
 
     public void FlushFile(string path) =>
         Step($"flush {Name(path)}", () => File(path).Durable = File(path).Written);

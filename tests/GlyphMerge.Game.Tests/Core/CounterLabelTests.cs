@@ -1,4 +1,5 @@
 using System.Globalization;
+using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 
 namespace GlyphMerge.Game.Tests.Core;
@@ -29,6 +30,30 @@ public sealed class CounterLabelTests
         try
         {
             Assert.Equal(expected, CounterExtension.Format(amount));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void A_shown_counter_builds_its_text_only_when_the_label_changes()
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            var label = new TextLabel();
+            CounterExtension.Show(label, 12_501f);
+            var shown = label.Text;
+            CounterExtension.Show(label, 12_503f);
+            Assert.Same(shown, label.Text);
+
+            CounterExtension.Show(label, 12_510f);
+            Assert.Equal("12.51K", label.Text);
+            CounterExtension.Show(label, 9_999.2f);
+            Assert.Equal("9,999", label.Text);
         }
         finally
         {

@@ -1,0 +1,30 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace GlyphMerge.Engine.Storage;
+
+/// <summary>
+/// Turns snapshots into file contents in one buffer it keeps, so that a save allocates nothing once the
+/// buffer has grown to the file's size. Used by the writer thread alone.
+/// </summary>
+internal sealed class SettingsFileWriter
+{
+    private static readonly Comparison<KeyValuePair<string, SettingValue>> ByKey =
+        static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Utf8JsonWriter json;
+
+    public SettingsFileWriter() => json = new Utf8JsonWriter(buffer, SettingsFileFormat.WriterOptions);
+
+    /// <summary>The file for <paramref name="snapshot"/>, which it sorts; valid until the next call.</summary>
+    public ReadOnlySpan<byte> Write(SettingsSnapshot snapshot)
+    {
+        var entries = snapshot.Entries;
+        entries.Sort(ByKey);
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        SettingsFileFormat.Write(json, entries);
+        return buffer.WrittenSpan;
+    }
+}

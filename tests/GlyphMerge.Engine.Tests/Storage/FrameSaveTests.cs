@@ -1,0 +1,81 @@
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
+
+namespace GlyphMerge.Engine.Tests.Storage;
+
+[Collection("World")]
+public sealed class FrameSaveTests : IDisposable
+{
+    private const string Folder = "/data";
+    private const int SavesPerFrame = 10;
+
+    private readonly PowerCutFileSystem disk = new();
+    private readonly FileSettingsStore store;
+    private readonly World world;
+    private readonly Saver saver;
+
+    /// <summary>Gains a coin and saves, many times a frame, as a fight paying for every block does.</summary>
+    private sealed class Saver : Component
+    {
+        public Action? AfterSaves;
+
+        protected internal override void Update()
+        {
+            for (var i = 0; i < SavesPerFrame; i++)
+            {
+                Prefs.SetInt("coins", Prefs.GetInt("coins") + 1);
+                Prefs.Save();
+            }
+            AfterSaves?.Invoke();
+        }
+    }
+
+    public FrameSaveTests()
+    {
+        store = FileSettingsStore.Open(Folder, new MainThreadLog(), disk);
+        world = new World(new WorldOptions { Prefs = store, Log = new RecordingLog() });
+        saver = new GameObject("saver").AddComponent<Saver>();
+    }
+
+    [Fact]
+    public void A_frame_that_saves_many_times_is_written_once_at_its_end()
+    {
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            world.Step(1f / 60f);
+            store.Flush();
+
+            Assert.Equal(frame, disk.Steps.Count(step => step.StartsWith("write", StringComparison.Ordinal)));
+            Assert.Equal(frame * SavesPerFrame, CoinsOnDisk());
+        }
+    }
+
+    [Fact]
+    public void A_crash_during_a_frame_loses_at_most_that_frames_saves_and_a_flush_keeps_them()
+    {
+        world.Step(1f / 60f);
+        store.Flush();
+        int? onDiskMidFrame = null;
+        saver.AfterSaves = () => onDiskMidFrame = CoinsOnDisk();
+        world.Step(1f / 60f);
+        Assert.Equal(SavesPerFrame, onDiskMidFrame);
+
+        saver.AfterSaves = () =>
+        {
+            store.Flush();
+            onDiskMidFrame = CoinsOnDisk();
+        };
+        world.Step(1f / 60f);
+        Assert.Equal(3 * SavesPerFrame, onDiskMidFrame);
+    }
+
+    /// <summary>What a start after a crash right now would load; only called while the writer is idle.</summary>
+    private int CoinsOnDisk()
+    {
+        using var reopened = FileSettingsStore.Open(Folder, new MainThreadLog(), disk.AfterPowerCut(0));
+        return reopened.GetInt("coins", -1);
+    }
+
+    public void Dispose() => world.Dispose();
+}
