@@ -1,5 +1,5 @@
-using RColor = Raylib_cs.Color;
 using EColor = GlyphMerge.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
 
 namespace GlyphMerge.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GlyphMerge.Engine.UI;
 using Raylib_cs;
-using Image = GlyphMerge.Engine.UI.Image;
 using EColor = GlyphMerge.Engine.Rendering.Color;
+using Image = GlyphMerge.Engine.UI.Image;
 
 namespace GlyphMerge.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Raylib_cs;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
+using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Window;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Raylib_cs;
 using GlyphMerge.Desktop.Rendering;
+using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Window;
 

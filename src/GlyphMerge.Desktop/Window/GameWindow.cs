@@ -1,5 +1,5 @@
-using Raylib_cs;
 using GlyphMerge.Desktop.Rendering;
+using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Window;
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using GlyphMerge.Engine.Input;
+using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Window;
 

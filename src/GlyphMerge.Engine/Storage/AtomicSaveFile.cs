@@ -12,7 +12,10 @@ internal sealed class AtomicSaveFile(SettingsPaths paths, ISaveFileSystem files)
         files.FlushFile(paths.Temp);
         // The replaced save was flushed by the save before, so moving it keeps a complete last good copy.
         if (files.Exists(paths.Save))
+        {
             files.RenameOver(paths.Save, paths.Backup);
+        }
+
         files.RenameOver(paths.Temp, paths.Save);
         files.FlushFolder(paths.Folder);
     }

@@ -27,7 +27,9 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
         }
         // A bare handle rather than a stream: the contents go out in one call, and nothing else is made.
         using (file)
+        {
             RandomAccess.Write(file, contents, fileOffset: 0);
+        }
     }
 
     public void FlushFile(string path)

@@ -12,20 +12,20 @@ namespace GlyphMerge.Engine.Storage;
 /// </remarks>
 public sealed class FileSettingsStore : ISettingsStore, IDisposable
 {
-    private readonly SettingsTable table;
-    private readonly LatestOnlyWriter<SettingsSnapshot> writer;
-    private readonly ILog log;
-    private bool inFrame;
-    private bool changedSinceSnapshot;
+    private readonly SettingsTable _table;
+    private readonly LatestOnlyWriter<SettingsSnapshot> _writer;
+    private readonly ILog _log;
+    private bool _inFrame;
+    private bool _changedSinceSnapshot;
 
     private FileSettingsStore(SettingsPaths paths, ISaveFileSystem files, ILog log)
     {
-        this.log = log;
+        _log = log;
         FilePath = paths.Save;
-        table = new SettingsTable(SettingsLoader.Load(paths, files, log));
+        _table = new SettingsTable(SettingsLoader.Load(paths, files, log));
         var file = new AtomicSaveFile(paths, files);
         var contents = new SettingsFileWriter();
-        writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
+        _writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
     }
 
     /// <summary>Loads the settings in <paramref name="dataDirectory"/>; never throws for a missing or damaged file.</summary>
@@ -42,71 +42,87 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>The save file's path, for messages.</summary>
     public string FilePath { get; }
 
-    public IReadOnlyCollection<string> Keys => table.Keys;
+    public IReadOnlyCollection<string> Keys => _table.Keys;
 
-    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
-    public void SetInt(string key, int value) => table.Set(key, SettingValue.Of(value));
-    public void SetFloat(string key, float value) => table.Set(key, SettingValue.Of(value));
-    public void SetString(string key, string value) => table.Set(key, SettingValue.Of(value));
-    public bool HasKey(string key) => table.Has(key);
-    public void DeleteKey(string key) => table.Delete(key);
-    public void DeleteAll() => table.Clear();
+    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
+    public void SetInt(string key, int value) => _table.Set(key, SettingValue.Of(value));
+    public void SetFloat(string key, float value) => _table.Set(key, SettingValue.Of(value));
+    public void SetString(string key, string value) => _table.Set(key, SettingValue.Of(value));
+    public bool HasKey(string key) => _table.Has(key);
+    public void DeleteKey(string key) => _table.Delete(key);
+    public void DeleteAll() => _table.Clear();
 
     public void Save()
     {
-        if (inFrame)
-            changedSinceSnapshot = true;
+        if (_inFrame)
+        {
+            _changedSinceSnapshot = true;
+        }
         else
+        {
             HandSnapshot();
+        }
     }
 
-    public void BeginFrame() => inFrame = true;
+    public void BeginFrame() => _inFrame = true;
 
     public void EndFrame()
     {
-        inFrame = false;
-        if (changedSinceSnapshot)
+        _inFrame = false;
+        if (_changedSinceSnapshot)
+        {
             HandSnapshot();
+        }
     }
 
     public void Flush()
     {
-        if (changedSinceSnapshot)
+        if (_changedSinceSnapshot)
+        {
             HandSnapshot();
-        writer.WaitUntilWritten();
+        }
+
+        _writer.WaitUntilWritten();
         ReportWriterOutcomes();
     }
 
     /// <summary>Flushes, then stops the writer thread.</summary>
     public void Dispose()
     {
-        if (changedSinceSnapshot)
+        if (_changedSinceSnapshot)
+        {
             HandSnapshot();
-        writer.Dispose();
+        }
+
+        _writer.Dispose();
         ReportWriterOutcomes();
     }
 
     private void HandSnapshot()
     {
-        changedSinceSnapshot = false;
-        var snapshot = writer.TakeSpare() ?? new SettingsSnapshot();
-        table.CopyTo(snapshot);
-        writer.Hand(snapshot);
+        _changedSinceSnapshot = false;
+        var snapshot = _writer.TakeSpare() ?? new SettingsSnapshot();
+        _table.CopyTo(snapshot);
+        _writer.Hand(snapshot);
         ReportWriterOutcomes();
     }
 
     // The log is main-thread only, so the writer's news is passed on here rather than from its thread.
     private void ReportWriterOutcomes()
     {
-        foreach (var outcome in writer.TakeOutcomes())
+        foreach (var outcome in _writer.TakeOutcomes())
         {
             if (outcome.Error is { } error)
-                log.Error($"Could not save settings to {FilePath} ({error.GetType().Name}: {error.Message}); " +
+            {
+                _log.Error($"Could not save settings to {FilePath} ({error.GetType().Name}: {error.Message}); " +
                     "the values stay in memory and the next save tries again.");
+            }
             else
-                log.Info($"Saving settings to {FilePath} works again.");
+            {
+                _log.Info($"Saving settings to {FilePath} works again.");
+            }
         }
     }
 }

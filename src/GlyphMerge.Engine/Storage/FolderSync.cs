@@ -16,7 +16,10 @@ internal static class FolderSync
     {
         // Other systems have no portable way to do this; there the rename's durability is left to the OS.
         if (!OperatingSystem.IsLinux())
+        {
             return;
+        }
+
         try
         {
             FlushOnLinux(folder);
@@ -31,7 +34,10 @@ internal static class FolderSync
     {
         var fd = open(folder, ReadOnly | DirectoryOnly);
         if (fd < 0)
+        {
             throw new IOException($"Could not open folder {folder} to flush it (errno {Marshal.GetLastPInvokeError()}).");
+        }
+
         try
         {
             if (fsync(fd) != 0)
@@ -39,7 +45,9 @@ internal static class FolderSync
                 var errno = Marshal.GetLastPInvokeError();
                 // Some file systems cannot fsync a folder and say so with EINVAL; there is nothing more to do.
                 if (errno != InvalidArgument)
+                {
                     throw new IOException($"Could not flush folder {folder} (errno {errno}).");
+                }
             }
         }
         finally

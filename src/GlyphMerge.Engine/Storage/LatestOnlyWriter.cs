@@ -11,47 +11,55 @@ internal readonly record struct WriteOutcome(Exception? Error);
 /// </summary>
 internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
 {
-    private readonly object gate = new();
-    private readonly Action<T> write;
-    private readonly Thread thread;
-    private readonly List<WriteOutcome> outcomes = [];
+    private readonly object _gate = new();
+    private readonly Action<T> _write;
+    private readonly Thread _thread;
+    private readonly List<WriteOutcome> _outcomes = [];
     // At most three items exist: one being filled, one waiting, one being written.
-    private readonly Stack<T> spares = new(3);
-    private T? pending;
-    private T? failedNewest;
-    private long handedOver;
-    private long finished;
-    private string? lastReportedError;
-    private bool stopping;
+    private readonly Stack<T> _spares = new(3);
+    private T? _pending;
+    private T? _failedNewest;
+    private long _handedOver;
+    private long _finished;
+    private string? _lastReportedError;
+    private bool _stopping;
 
     public LatestOnlyWriter(Action<T> write, string threadName)
     {
-        this.write = write;
-        thread = new Thread(Run) { IsBackground = true, Name = threadName };
-        thread.Start();
+        _write = write;
+        _thread = new Thread(Run) { IsBackground = true, Name = threadName };
+        _thread.Start();
     }
 
     /// <summary>An item the writer no longer reads, to be refilled and handed over; null if none is free.</summary>
     public T? TakeSpare()
     {
-        lock (gate)
-            return spares.TryPop(out var spare) ? spare : null;
+        lock (_gate)
+        {
+            return _spares.TryPop(out var spare) ? spare : null;
+        }
     }
 
     /// <summary>Queues the item, dropping any older one still waiting; never waits for the disk.</summary>
     public void Hand(T item)
     {
-        lock (gate)
+        lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(stopping, this);
-            if (pending is not null)
-                spares.Push(pending);
-            if (failedNewest is not null)
-                spares.Push(failedNewest);
-            pending = item;
-            failedNewest = null;
-            handedOver++;
-            Monitor.PulseAll(gate);
+            ObjectDisposedException.ThrowIf(_stopping, this);
+            if (_pending is not null)
+            {
+                _spares.Push(_pending);
+            }
+
+            if (_failedNewest is not null)
+            {
+                _spares.Push(_failedNewest);
+            }
+
+            _pending = item;
+            _failedNewest = null;
+            _handedOver++;
+            Monitor.PulseAll(_gate);
         }
     }
 
@@ -61,49 +69,56 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
     /// </summary>
     public void WaitUntilWritten()
     {
-        lock (gate)
+        lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(stopping, this);
-            if (failedNewest is not null && pending is null)
+            ObjectDisposedException.ThrowIf(_stopping, this);
+            if (_failedNewest is not null && _pending is null)
             {
-                pending = failedNewest;
-                failedNewest = null;
-                handedOver++;
-                Monitor.PulseAll(gate);
+                _pending = _failedNewest;
+                _failedNewest = null;
+                _handedOver++;
+                Monitor.PulseAll(_gate);
             }
-            var target = handedOver;
-            while (finished < target)
-                Monitor.Wait(gate);
+            var target = _handedOver;
+            while (_finished < target)
+            {
+                Monitor.Wait(_gate);
+            }
         }
     }
 
     /// <summary>Outcomes since the last call, oldest first; a failure that repeats is reported once.</summary>
     public WriteOutcome[] TakeOutcomes()
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (outcomes.Count == 0)
+            if (_outcomes.Count == 0)
+            {
                 return [];
-            var taken = outcomes.ToArray();
-            outcomes.Clear();
+            }
+
+            var taken = _outcomes.ToArray();
+            _outcomes.Clear();
             return taken;
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (stopping)
+            if (_stopping)
+            {
                 return;
+            }
         }
         WaitUntilWritten();
-        lock (gate)
+        lock (_gate)
         {
-            stopping = true;
-            Monitor.PulseAll(gate);
+            _stopping = true;
+            Monitor.PulseAll(_gate);
         }
-        thread.Join();
+        _thread.Join();
     }
 
     private void Run()
@@ -112,21 +127,27 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
         {
             T item;
             long number;
-            lock (gate)
+            lock (_gate)
             {
-                while (pending is null && !stopping)
-                    Monitor.Wait(gate);
-                if (pending is null)
+                while (_pending is null && !_stopping)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                if (_pending is null)
+                {
                     return;
-                item = pending;
-                pending = null;
-                number = handedOver;
+                }
+
+                item = _pending;
+                _pending = null;
+                number = _handedOver;
             }
 
             Exception? error = null;
             try
             {
-                write(item);
+                _write(item);
             }
             catch (Exception e)
             {
@@ -134,11 +155,11 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
                 error = e;
             }
 
-            lock (gate)
+            lock (_gate)
             {
-                finished = number;
+                _finished = number;
                 Record(item, error);
-                Monitor.PulseAll(gate);
+                Monitor.PulseAll(_gate);
             }
         }
     }
@@ -147,19 +168,30 @@ internal sealed class LatestOnlyWriter<T> : IDisposable where T : class
     {
         if (error is null)
         {
-            spares.Push(item);
-            if (lastReportedError is not null)
-                outcomes.Add(new WriteOutcome(null));
-            lastReportedError = null;
+            _spares.Push(item);
+            if (_lastReportedError is not null)
+            {
+                _outcomes.Add(new WriteOutcome(null));
+            }
+
+            _lastReportedError = null;
             return;
         }
         // The newest item is kept for a retry; an older one has been superseded.
-        if (pending is null)
-            failedNewest = item;
+        if (_pending is null)
+        {
+            _failedNewest = item;
+        }
         else
-            spares.Push(item);
-        if (error.Message != lastReportedError)
-            outcomes.Add(new WriteOutcome(error));
-        lastReportedError = error.Message;
+        {
+            _spares.Push(item);
+        }
+
+        if (error.Message != _lastReportedError)
+        {
+            _outcomes.Add(new WriteOutcome(error));
+        }
+
+        _lastReportedError = error.Message;
     }
 }

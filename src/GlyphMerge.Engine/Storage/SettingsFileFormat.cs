@@ -83,12 +83,20 @@ internal static class SettingsFileFormat
     private static SettingsFileContents ReadRoot(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object)
+        {
             throw new InvalidDataException($"expected a JSON object, found {root.ValueKind}");
+        }
+
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var number) || number != Version)
+        {
             throw new InvalidDataException($"expected \"version\": {Version}");
+        }
+
         if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+        {
             throw new InvalidDataException("expected an \"entries\" object");
+        }
 
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         var skipped = new List<(string, string)>();
@@ -96,9 +104,13 @@ internal static class SettingsFileFormat
         {
             var type = RequireProperty(entry, "type", JsonValueKind.String).GetString()!;
             if (ReadValue(entry, type) is { } value)
+            {
                 values[entry.Name] = value;
+            }
             else
+            {
                 skipped.Add((entry.Name, type));
+            }
         }
         return new SettingsFileContents(values, skipped);
     }
@@ -141,9 +153,15 @@ internal static class SettingsFileFormat
     private static JsonElement RequireProperty(JsonProperty entry, string name, JsonValueKind kind)
     {
         if (entry.Value.ValueKind != JsonValueKind.Object)
+        {
             throw Malformed(entry, "is not an object");
+        }
+
         if (!entry.Value.TryGetProperty(name, out var property) || property.ValueKind != kind)
+        {
             throw Malformed(entry, $"needs a \"{name}\" of kind {kind}");
+        }
+
         return property;
     }
 

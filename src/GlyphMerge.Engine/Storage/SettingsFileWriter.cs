@@ -12,19 +12,19 @@ internal sealed class SettingsFileWriter
     private static readonly Comparison<KeyValuePair<string, SettingValue>> ByKey =
         static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
-    private readonly ArrayBufferWriter<byte> buffer = new(4096);
-    private readonly Utf8JsonWriter json;
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Utf8JsonWriter _json;
 
-    public SettingsFileWriter() => json = new Utf8JsonWriter(buffer, SettingsFileFormat.WriterOptions);
+    public SettingsFileWriter() => _json = new Utf8JsonWriter(_buffer, SettingsFileFormat.WriterOptions);
 
     /// <summary>The file for <paramref name="snapshot"/>, which it sorts; valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(SettingsSnapshot snapshot)
     {
         var entries = snapshot.Entries;
         entries.Sort(ByKey);
-        buffer.ResetWrittenCount();
-        json.Reset(buffer);
-        SettingsFileFormat.Write(json, entries);
-        return buffer.WrittenSpan;
+        _buffer.ResetWrittenCount();
+        _json.Reset(_buffer);
+        SettingsFileFormat.Write(_json, entries);
+        return _buffer.WrittenSpan;
     }
 }

@@ -14,7 +14,9 @@ internal static class SettingsLoader
         if (files.Exists(paths.Save))
         {
             if (TryRead(paths.Save, files, log) is { } saved)
+            {
                 return saved;
+            }
         }
         else if (files.Exists(paths.Backup))
         {
@@ -48,7 +50,10 @@ internal static class SettingsLoader
             return null;
         }
         foreach (var (key, type) in contents.SkippedEntries)
+        {
             log.Warning($"Skipped setting \"{key}\" in {path}: unknown type \"{type}\".");
+        }
+
         return contents.Values;
     }
 
@@ -71,7 +76,10 @@ internal static class SettingsLoader
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var name = $"{path}.damaged-{stamp}";
         for (var n = 2; files.Exists(name); n++)
+        {
             name = $"{path}.damaged-{stamp}-{n}";
+        }
+
         return name;
     }
 }

@@ -6,21 +6,29 @@ namespace GlyphMerge.Engine.Storage;
 /// </summary>
 internal sealed class SettingsSnapshot
 {
-    private KeyValuePair<string, SettingValue>[] entries = [];
-    private int count;
+    private KeyValuePair<string, SettingValue>[] _entries = [];
+    private int _count;
 
-    public Span<KeyValuePair<string, SettingValue>> Entries => entries.AsSpan(0, count);
+    public Span<KeyValuePair<string, SettingValue>> Entries => _entries.AsSpan(0, _count);
 
     public void Fill(Dictionary<string, SettingValue> values)
     {
-        if (entries.Length < values.Count)
-            entries = new KeyValuePair<string, SettingValue>[Math.Max(values.Count, entries.Length * 2)];
+        if (_entries.Length < values.Count)
+        {
+            _entries = new KeyValuePair<string, SettingValue>[Math.Max(values.Count, _entries.Length * 2)];
+        }
+
         var filled = 0;
         foreach (var entry in values)
-            entries[filled++] = entry;
+        {
+            _entries[filled++] = entry;
+        }
         // Deleted keys must not stay reachable from the spare part of the array.
-        if (filled < count)
-            Array.Clear(entries, filled, count - filled);
-        count = filled;
+        if (filled < _count)
+        {
+            Array.Clear(_entries, filled, _count - filled);
+        }
+
+        _count = filled;
     }
 }

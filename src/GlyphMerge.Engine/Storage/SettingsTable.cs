@@ -3,9 +3,9 @@ namespace GlyphMerge.Engine.Storage;
 /// <summary>The in-memory prefs shared by every store: typed reads fall back to the default on a type mismatch.</summary>
 internal sealed class SettingsTable
 {
-    private readonly Dictionary<string, SettingValue> values;
+    private readonly Dictionary<string, SettingValue> _values;
 
-    public SettingsTable(Dictionary<string, SettingValue>? loaded = null) => values = loaded ?? new(StringComparer.Ordinal);
+    public SettingsTable(Dictionary<string, SettingValue>? loaded = null) => _values = loaded ?? new(StringComparer.Ordinal);
 
     public int GetInt(string key, int defaultValue) =>
         Find(key, SettingKind.Int) is { } v ? v.Int : defaultValue;
@@ -20,19 +20,19 @@ internal sealed class SettingsTable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value.String, "value");
-        values[key] = value;
+        _values[key] = value;
     }
 
-    public bool Has(string key) => values.ContainsKey(key);
+    public bool Has(string key) => _values.ContainsKey(key);
 
-    public void Delete(string key) => values.Remove(key);
+    public void Delete(string key) => _values.Remove(key);
 
-    public void Clear() => values.Clear();
+    public void Clear() => _values.Clear();
 
-    public IReadOnlyCollection<string> Keys => values.Keys.ToArray();
+    public IReadOnlyCollection<string> Keys => _values.Keys.ToArray();
 
-    public void CopyTo(SettingsSnapshot snapshot) => snapshot.Fill(values);
+    public void CopyTo(SettingsSnapshot snapshot) => snapshot.Fill(_values);
 
     private SettingValue? Find(string key, SettingKind kind) =>
-        values.TryGetValue(key, out var value) && value.Kind == kind ? value : null;
+        _values.TryGetValue(key, out var value) && value.Kind == kind ? value : null;
 }

@@ -3,8 +3,8 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Units;
 using GlyphMerge.Game.UI;
+using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Levels;
 

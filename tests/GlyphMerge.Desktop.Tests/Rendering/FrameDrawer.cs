@@ -119,7 +119,8 @@ public sealed partial class FrameDrawer : IDisposable
             }
             _renderer?.Dispose();
             Raylib.CloseWindow();
-        }) { IsBackground = true, Name = "FrameDrawer" };
+        })
+        { IsBackground = true, Name = "FrameDrawer" };
         thread.Start();
         opened.Wait();
         if (failure != null || !Raylib.IsWindowReady())

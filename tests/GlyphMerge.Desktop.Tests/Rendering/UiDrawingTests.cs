@@ -2,8 +2,8 @@ using System.Numerics;
 using GlyphMerge.Desktop.Tests.Window;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.UI;
-using RColor = Raylib_cs.Color;
 using EColor = GlyphMerge.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
 
 namespace GlyphMerge.Desktop.Tests.Rendering;
 

@@ -49,7 +49,9 @@ public sealed class BackgroundWriterTests
         disk.BeforeStep = step =>
         {
             if (full && step.StartsWith("write", StringComparison.Ordinal))
+            {
                 throw new IOException("No space left on device");
+            }
         };
         var log = new MainThreadLog();
         using var store = FileSettingsStore.Open(Folder, log, disk);

@@ -11,7 +11,7 @@ public sealed class DamagedFileTests : IDisposable
     private const string GoodBackup = """{"version":1,"entries":{"coins":{"type":"int","value":7}}}""";
     private const string DamagedBackup = "{\"version\":1,\"entries\":";
 
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
     [Theory]
     [InlineData("\u00ff\u00fe garbage \u0000", Backup.Good, 7, 1)]
@@ -36,21 +36,31 @@ public sealed class DamagedFileTests : IDisposable
     public void An_unreadable_save_is_kept_aside_and_the_last_good_copy_stands_in(
         string? save, Backup backup, int expectedCoins, int keptAside)
     {
-        var savePath = folder.File("settings.json");
-        var backupPath = folder.File("settings.json.bak");
+        var savePath = _folder.File("settings.json");
+        var backupPath = _folder.File("settings.json.bak");
         var originals = new Dictionary<string, byte[]>();
         if (save is not null)
+        {
             originals[savePath] = Latin1(save);
+        }
+
         if (backup != Backup.None)
+        {
             originals[backupPath] = Latin1(backup == Backup.Good ? GoodBackup : DamagedBackup);
+        }
+
         foreach (var (path, bytes) in originals)
+        {
             File.WriteAllBytes(path, bytes);
+        }
 
         var log = new MainThreadLog();
-        using (var store = FileSettingsStore.Open(folder.Path, log))
+        using (var store = FileSettingsStore.Open(_folder.Path, log))
+        {
             Assert.Equal(expectedCoins, store.GetInt("coins", -1));
+        }
 
-        var aside = Directory.GetFiles(folder.Path, "*.damaged-*");
+        var aside = Directory.GetFiles(_folder.Path, "*.damaged-*");
         Assert.Equal(keptAside, aside.Length);
         foreach (var copy in aside)
         {
@@ -59,13 +69,15 @@ public sealed class DamagedFileTests : IDisposable
             Assert.Contains(log.Problems, line => line.Contains(original) && line.Contains(copy));
         }
         if (expectedCoins == -1 && originals.Count > 0)
+        {
             Assert.Contains(log.Problems, line => line.Contains("defaults"));
+        }
     }
 
     [Fact]
     public void A_missing_folder_is_a_silent_first_start_and_the_first_save_creates_it()
     {
-        var dataFolder = Path.Combine(folder.Path, "not", "there", "yet");
+        var dataFolder = Path.Combine(_folder.Path, "not", "there", "yet");
         var log = new MainThreadLog();
 
         using (var store = FileSettingsStore.Open(dataFolder, log))
@@ -82,5 +94,5 @@ public sealed class DamagedFileTests : IDisposable
 
     private static byte[] Latin1(string text) => Encoding.Latin1.GetBytes(text);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 }

@@ -10,10 +10,10 @@ public sealed class FrameSaveTests : IDisposable
     private const string Folder = "/data";
     private const int SavesPerFrame = 10;
 
-    private readonly PowerCutFileSystem disk = new();
-    private readonly FileSettingsStore store;
-    private readonly World world;
-    private readonly Saver saver;
+    private readonly PowerCutFileSystem _disk = new();
+    private readonly FileSettingsStore _store;
+    private readonly World _world;
+    private readonly Saver _saver;
 
     /// <summary>Gains a coin and saves, many times a frame, as a fight paying for every block does.</summary>
     private sealed class Saver : Component
@@ -33,9 +33,9 @@ public sealed class FrameSaveTests : IDisposable
 
     public FrameSaveTests()
     {
-        store = FileSettingsStore.Open(Folder, new MainThreadLog(), disk);
-        world = new World(new WorldOptions { Prefs = store, Log = new RecordingLog() });
-        saver = new GameObject("saver").AddComponent<Saver>();
+        _store = FileSettingsStore.Open(Folder, new MainThreadLog(), _disk);
+        _world = new World(new WorldOptions { Prefs = _store, Log = new RecordingLog() });
+        _saver = new GameObject("saver").AddComponent<Saver>();
     }
 
     [Fact]
@@ -43,10 +43,10 @@ public sealed class FrameSaveTests : IDisposable
     {
         for (var frame = 1; frame <= 3; frame++)
         {
-            world.Step(1f / 60f);
-            store.Flush();
+            _world.Step(1f / 60f);
+            _store.Flush();
 
-            Assert.Equal(frame, disk.Steps.Count(step => step.StartsWith("write", StringComparison.Ordinal)));
+            Assert.Equal(frame, _disk.Steps.Count(step => step.StartsWith("write", StringComparison.Ordinal)));
             Assert.Equal(frame * SavesPerFrame, CoinsOnDisk());
         }
     }
@@ -54,28 +54,28 @@ public sealed class FrameSaveTests : IDisposable
     [Fact]
     public void A_crash_during_a_frame_loses_at_most_that_frames_saves_and_a_flush_keeps_them()
     {
-        world.Step(1f / 60f);
-        store.Flush();
+        _world.Step(1f / 60f);
+        _store.Flush();
         int? onDiskMidFrame = null;
-        saver.AfterSaves = () => onDiskMidFrame = CoinsOnDisk();
-        world.Step(1f / 60f);
+        _saver.AfterSaves = () => onDiskMidFrame = CoinsOnDisk();
+        _world.Step(1f / 60f);
         Assert.Equal(SavesPerFrame, onDiskMidFrame);
 
-        saver.AfterSaves = () =>
+        _saver.AfterSaves = () =>
         {
-            store.Flush();
+            _store.Flush();
             onDiskMidFrame = CoinsOnDisk();
         };
-        world.Step(1f / 60f);
+        _world.Step(1f / 60f);
         Assert.Equal(3 * SavesPerFrame, onDiskMidFrame);
     }
 
     /// <summary>What a start after a crash right now would load; only called while the writer is idle.</summary>
     private int CoinsOnDisk()
     {
-        using var reopened = FileSettingsStore.Open(Folder, new MainThreadLog(), disk.AfterPowerCut(0));
+        using var reopened = FileSettingsStore.Open(Folder, new MainThreadLog(), _disk.AfterPowerCut(0));
         return reopened.GetInt("coins", -1);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 }

@@ -10,7 +10,7 @@ public sealed class KillTests : IDisposable
     private const int Runs = 25;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
     [Fact]
     public void Killing_the_game_while_it_saves_never_tears_or_loses_the_save()
@@ -23,7 +23,7 @@ public sealed class KillTests : IDisposable
             var durable = RunChildAndKillIt(TimeSpan.FromMilliseconds(random.Next(0, 40)), context);
 
             var log = new MainThreadLog();
-            using (var store = FileSettingsStore.Open(folder.Path, log))
+            using (var store = FileSettingsStore.Open(_folder.Path, log))
             {
                 var a = store.GetInt("A", -1);
                 Assert.True(a >= durable, $"{context}: loaded A = {a} although {durable} was on disk");
@@ -31,14 +31,14 @@ public sealed class KillTests : IDisposable
                 Assert.Equal(a, store.GetFloat("C", -1f));
                 Assert.Empty(log.Problems);
             }
-            Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+            Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
         }
     }
 
     /// <summary>Returns the highest value the child reported as durable before it died.</summary>
     private int RunChildAndKillIt(TimeSpan delay, string context)
     {
-        var start = new ProcessStartInfo(DotnetHost(), [ChildPath(), folder.Path])
+        var start = new ProcessStartInfo(DotnetHost(), [ChildPath(), _folder.Path])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -59,8 +59,12 @@ public sealed class KillTests : IDisposable
         child.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is { } line && !line.StartsWith("Info:", StringComparison.Ordinal))
+            {
                 lock (errors)
+                {
                     errors.Add(line);
+                }
+            }
         };
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
@@ -68,7 +72,10 @@ public sealed class KillTests : IDisposable
         {
             // Kill only after a save surely happened, so there is something that must not be lost.
             if (!saved.Wait(Patience))
+            {
                 Assert.Fail($"{context}: the child never saved; it said: {string.Join('\n', errors)}");
+            }
+
             Thread.Sleep(delay);
         }
         finally
@@ -77,7 +84,10 @@ public sealed class KillTests : IDisposable
             child.WaitForExit();
         }
         lock (errors)
+        {
             Assert.True(errors.Count == 0, $"{context}: the child logged {string.Join('\n', errors)}");
+        }
+
         return Volatile.Read(ref durable);
     }
 
@@ -90,5 +100,5 @@ public sealed class KillTests : IDisposable
         : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath!
         : "dotnet";
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 }

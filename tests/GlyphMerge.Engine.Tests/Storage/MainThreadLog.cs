@@ -5,7 +5,7 @@ namespace GlyphMerge.Engine.Tests.Storage;
 /// <summary>Keeps log lines, and fails loudly if anything logs from a thread other than its creator's.</summary>
 internal sealed class MainThreadLog : ILog
 {
-    private readonly int ownerThread = Environment.CurrentManagedThreadId;
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
 
     public List<(LogLevel Level, string Message)> Lines { get; } = [];
 
@@ -13,8 +13,11 @@ internal sealed class MainThreadLog : ILog
 
     public void Write(LogLevel level, string message)
     {
-        if (Environment.CurrentManagedThreadId != ownerThread)
+        if (Environment.CurrentManagedThreadId != _ownerThread)
+        {
             throw new InvalidOperationException($"Logged off the main thread: {message}");
+        }
+
         Lines.Add((level, message));
     }
 }

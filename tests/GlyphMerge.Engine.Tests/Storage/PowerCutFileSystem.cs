@@ -15,10 +15,10 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
         public byte[] Durable = contents;
     }
 
-    private readonly Dictionary<string, Node> names = [];
-    private Dictionary<string, Node> durableNames = [];
-    private readonly List<Action<Dictionary<string, Node>>> unflushedFolderChanges = [];
-    private bool powerOff;
+    private readonly Dictionary<string, Node> _names = [];
+    private Dictionary<string, Node> _durableNames = [];
+    private readonly List<Action<Dictionary<string, Node>>> _unflushedFolderChanges = [];
+    private bool _powerOff;
 
     /// <summary>Every write, flush and rename in the order they happened, file names only.</summary>
     public List<string> Steps { get; } = [];
@@ -32,28 +32,31 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
     /// <summary>Runs before each step; may throw to fail it, or block.</summary>
     public Action<string>? BeforeStep { get; set; }
 
-    public int UnflushedFolderChanges => unflushedFolderChanges.Count;
+    public int UnflushedFolderChanges => _unflushedFolderChanges.Count;
 
     /// <summary>The disk as the next start would find it, keeping the first <paramref name="keptFolderChanges"/>.</summary>
     public PowerCutFileSystem AfterPowerCut(int keptFolderChanges)
     {
-        var folder = new Dictionary<string, Node>(durableNames);
-        foreach (var change in unflushedFolderChanges.Take(keptFolderChanges))
+        var folder = new Dictionary<string, Node>(_durableNames);
+        foreach (var change in _unflushedFolderChanges.Take(keptFolderChanges))
+        {
             change(folder);
+        }
+
         var after = new PowerCutFileSystem();
         foreach (var (path, node) in folder)
         {
             var contents = node.Written == node.Durable ? node.Durable : node.Written[..(node.Written.Length / 2)];
-            after.names[path] = new Node(contents);
+            after._names[path] = new Node(contents);
         }
-        after.durableNames = new(after.names);
+        after._durableNames = new(after._names);
         return after;
     }
 
-    public bool Exists(string path) => names.ContainsKey(path);
+    public bool Exists(string path) => _names.ContainsKey(path);
 
     public byte[] ReadFile(string path) =>
-        names.TryGetValue(path, out var node) ? node.Written : throw new FileNotFoundException(path);
+        _names.TryGetValue(path, out var node) ? node.Written : throw new FileNotFoundException(path);
 
     public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {
@@ -71,30 +74,40 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
         Step($"rename {Name(source)} → {Name(destination)}", () => ChangeFolder(folder =>
         {
             if (folder.Remove(source, out var node))
+            {
                 folder[destination] = node;
+            }
         }));
 
     public void FlushFolder(string folder) => Step("flush folder", () =>
     {
-        durableNames = new(names);
-        unflushedFolderChanges.Clear();
+        _durableNames = new(_names);
+        _unflushedFolderChanges.Clear();
     });
 
     public void MoveAside(string path, string newPath)
     {
-        if (names.ContainsKey(newPath))
+        if (_names.ContainsKey(newPath))
+        {
             throw new IOException($"{newPath} exists");
+        }
+
         Step($"move {Name(path)} aside", () => ChangeFolder(folder =>
         {
             if (folder.Remove(path, out var node))
+            {
                 folder[newPath] = node;
+            }
         }));
     }
 
     private void Step(string step, Action effect, Action? halfEffect = null)
     {
-        if (powerOff)
+        if (_powerOff)
+        {
             throw new IOException("the power is off");
+        }
+
         Steps.Add(step);
         BeforeStep?.Invoke(step);
         if (step != CutPowerAt)
@@ -103,13 +116,13 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
             return;
         }
         halfEffect?.Invoke();
-        powerOff = true;
+        _powerOff = true;
         throw new IOException($"power cut during {step}");
     }
 
     private Node File(string path)
     {
-        if (!names.TryGetValue(path, out var node))
+        if (!_names.TryGetValue(path, out var node))
         {
             node = new Node([]);
             ChangeFolder(folder => folder[path] = node);
@@ -119,8 +132,8 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
 
     private void ChangeFolder(Action<Dictionary<string, Node>> change)
     {
-        change(names);
-        unflushedFolderChanges.Add(change);
+        change(_names);
+        _unflushedFolderChanges.Add(change);
     }
 
     private static string Name(string path) => Path.GetFileName(path);

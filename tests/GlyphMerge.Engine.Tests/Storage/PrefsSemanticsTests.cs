@@ -4,8 +4,8 @@ namespace GlyphMerge.Engine.Tests.Storage;
 
 public sealed class PrefsSemanticsTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly List<IDisposable> opened = [];
+    private readonly TempFolder _folder = new();
+    private readonly List<IDisposable> _opened = [];
 
     [Theory]
     [InlineData("memory")]
@@ -46,16 +46,22 @@ public sealed class PrefsSemanticsTests : IDisposable
     private ISettingsStore Create(string kind)
     {
         if (kind == "memory")
+        {
             return new MemorySettingsStore();
-        var store = FileSettingsStore.Open(folder.Path, new MainThreadLog());
-        opened.Add(store);
+        }
+
+        var store = FileSettingsStore.Open(_folder.Path, new MainThreadLog());
+        _opened.Add(store);
         return store;
     }
 
     public void Dispose()
     {
-        foreach (var store in opened)
+        foreach (var store in _opened)
+        {
             store.Dispose();
-        folder.Dispose();
+        }
+
+        _folder.Dispose();
     }
 }

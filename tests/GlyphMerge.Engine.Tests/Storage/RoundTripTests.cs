@@ -4,7 +4,7 @@ namespace GlyphMerge.Engine.Tests.Storage;
 
 public sealed class RoundTripTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
     private static readonly float[] SpecialFloats =
     [
@@ -18,12 +18,18 @@ public sealed class RoundTripTests : IDisposable
         var floats = SpecialFloats.Concat(RandomFloats(2000)).ToArray();
         var strings = new[] { "", "say \"hi\"", @"C:\saves\", "line\nbreak\ttab", "日本語", "😀 café e\u0301", "\u0000\u001f" };
 
-        using (var store = FileSettingsStore.Open(folder.Path, new MainThreadLog()))
+        using (var store = FileSettingsStore.Open(_folder.Path, new MainThreadLog()))
         {
             for (var i = 0; i < floats.Length; i++)
+            {
                 store.SetFloat($"f{i}", floats[i]);
+            }
+
             for (var i = 0; i < strings.Length; i++)
+            {
                 store.SetString($"s{i} \"quoted\" ключ", strings[i]);
+            }
+
             store.SetInt("min", int.MinValue);
             store.SetInt("max", int.MaxValue);
             store.SetInt("deleted", 1);
@@ -32,12 +38,18 @@ public sealed class RoundTripTests : IDisposable
         }
 
         var log = new MainThreadLog();
-        using var reopened = FileSettingsStore.Open(folder.Path, log);
+        using var reopened = FileSettingsStore.Open(_folder.Path, log);
         Assert.Empty(log.Lines);
         for (var i = 0; i < floats.Length; i++)
+        {
             Assert.Equal(BitsOf(floats[i]), BitsOf(reopened.GetFloat($"f{i}", 42f)));
+        }
+
         for (var i = 0; i < strings.Length; i++)
+        {
             Assert.Equal(strings[i], reopened.GetString($"s{i} \"quoted\" ключ", "missing"));
+        }
+
         Assert.Equal(int.MinValue, reopened.GetInt("min"));
         Assert.Equal(int.MaxValue, reopened.GetInt("max"));
         Assert.False(reopened.HasKey("deleted"));
@@ -46,7 +58,7 @@ public sealed class RoundTripTests : IDisposable
     [Fact]
     public void A_hand_written_file_in_the_documented_layout_loads_and_skips_unknown_types()
     {
-        File.WriteAllText(folder.File("settings.json"), """
+        File.WriteAllText(_folder.File("settings.json"), """
             {
               "version": 1,
               "entries": {
@@ -59,7 +71,7 @@ public sealed class RoundTripTests : IDisposable
             """);
 
         var log = new MainThreadLog();
-        using var store = FileSettingsStore.Open(folder.Path, log);
+        using var store = FileSettingsStore.Open(_folder.Path, log);
 
         Assert.Equal(120, store.GetInt("coins"));
         Assert.Equal(float.NegativeInfinity, store.GetFloat("best"));
@@ -87,5 +99,5 @@ public sealed class RoundTripTests : IDisposable
         }
     }
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 }

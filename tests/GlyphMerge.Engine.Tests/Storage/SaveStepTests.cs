@@ -19,9 +19,15 @@ public sealed class SaveStepTests
     {
         var rows = new TheoryData<string, bool>();
         foreach (var step in FirstSave)
+        {
             rows.Add(step, false);
+        }
+
         foreach (var step in LaterSave)
+        {
             rows.Add(step, true);
+        }
+
         return rows;
     }
 
@@ -32,7 +38,10 @@ public sealed class SaveStepTests
     {
         var disk = new PowerCutFileSystem();
         if (hadSave)
+        {
             SaveCoins(disk, 1);
+        }
+
         disk.Steps.Clear();
 
         SaveCoins(disk, 2);
@@ -46,7 +55,10 @@ public sealed class SaveStepTests
     {
         var disk = new PowerCutFileSystem();
         if (hadSave)
+        {
             SaveCoins(disk, 1);
+        }
+
         disk.CutPowerAt = cutAt;
 
         SaveCoins(disk, 2);
@@ -69,7 +81,10 @@ public sealed class SaveStepTests
         using var store = FileSettingsStore.Open(Folder, new MainThreadLog(), disk);
         store.SetInt("coins", coins);
         if (coins == 2)
+        {
             store.SetString("tag", "new");
+        }
+
         store.Save();
     }
 }

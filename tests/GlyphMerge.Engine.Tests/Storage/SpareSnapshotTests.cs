@@ -22,7 +22,9 @@ public sealed class SpareSnapshotTests
             writing.Set();
             Assert.True(diskFree.Wait(Patience));
             lock (written)
+            {
                 written.Add(item);
+            }
         }, "test writer");
         Item a = new("a"), b = new("b"), c = new("c");
 
@@ -51,7 +53,9 @@ public sealed class SpareSnapshotTests
         using var writer = new LatestOnlyWriter<Item>(_ =>
         {
             if (Volatile.Read(ref failing))
+            {
                 throw new IOException("disk full");
+            }
         }, "test writer");
         var a = new Item("a");
 

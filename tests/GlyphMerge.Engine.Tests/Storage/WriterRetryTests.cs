@@ -18,12 +18,18 @@ public sealed class WriterRetryTests
         void Write(string item)
         {
             if (++attempts == 1)
+            {
                 throw new IOException("No space left on device");
+            }
+
             retryStarted.Set();
             // The test holds the retry here until it has seen the waiter blocked.
             retryMayEnd.Wait(Patience);
             if (!retryWorks)
+            {
                 throw new IOException("No space left on device");
+            }
+
             written.Add(item);
         }
         using var writer = new LatestOnlyWriter<string>(Write, "Retry test writer");

@@ -23,7 +23,7 @@ public sealed partial class Analytics : Component
     // No install of this game is older.
     private static readonly long EarliestFirstStart = new DateTime(2000, 1, 1).Ticks;
 
-    private DateTime startTime;
+    private DateTime _startTime;
 
     // Fixed at creation, so every report of a run lands in the same day group even past midnight.
     private string _day = "";
@@ -48,7 +48,7 @@ public sealed partial class Analytics : Component
         }
         GameObject.DontDestroyOnLoad = true;
         var now = World.WallClock.Now;
-        startTime = new DateTime(ReadOrWriteFirstStart(now), DateTimeKind.Local);
+        _startTime = new DateTime(ReadOrWriteFirstStart(now), DateTimeKind.Local);
         _day = "D" + WholeDaysUntil(now).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -90,7 +90,7 @@ public sealed partial class Analytics : Component
     /// <summary>As <see cref="SendEventParamOnLevel"/> with the ad network's name as the parameter.</summary>
     public void SendAdNetworkEvent(string eventName, string networkName) => SendEventParamOnLevel(eventName, networkName);
 
-    private int WholeDaysUntil(DateTime now) => (int)Math.Floor((now - startTime).TotalDays);
+    private int WholeDaysUntil(DateTime now) => (int)Math.Floor((now - _startTime).TotalDays);
 
     private void Send(string designId, string name, string parameterText)
     {
