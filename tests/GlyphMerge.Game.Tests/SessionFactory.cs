@@ -1,6 +1,7 @@
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Storage;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Scene;
 
 namespace GlyphMerge.Game.Tests;
 
@@ -25,12 +26,20 @@ internal sealed class SessionFactory : IDisposable
         return this;
     }
 
-    /// <summary>Starts a session and runs its first frame, as the program does before anyone can touch it.</summary>
+    /// <summary>
+    /// Starts a session and runs the start-up scene's frame and the game scene's first frame, as the program
+    /// does before anyone can touch it.
+    /// </summary>
     public GameSession Start(GameSessionOptions? options = null)
     {
         // Only the folder is the factory's; every other option is the caller's. Every test also proves that
         // nothing threw; one that provokes an error catches the LoggedErrorException.
         var session = GameSession.Start((options ?? new GameSessionOptions()) with { DataDirectory = DataDirectory, FailOnError = true });
+        session.Step();
+        if (session.World.Scenes.ActiveScene != SceneNames.Game)
+        {
+            throw new InvalidOperationException($"The start-up scene did not load the game scene; {session.World.Scenes.ActiveScene} is up.");
+        }
         session.Step();
         return session;
     }

@@ -12,8 +12,8 @@ using GlyphMerge.Engine.UI;
 namespace GlyphMerge.Engine.Core;
 
 /// <summary>
-/// One running game: its objects, clock, input, store and services. A frame runs, in order: input
-/// sample and interface clicks → Start of new components → Update → routines → tweens → LateUpdate →
+/// One running game: its objects, clock, input, store and services. A frame runs, in order: work posted
+/// to the main thread → input sample and interface clicks → Start of new components → Update → routines → tweens → LateUpdate →
 /// destroys → scene load → the frame's saves handed to the store's writer. Only one world is current at
 /// a time; creating one replaces the previous.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class World : IDisposable
         LayerNames = new LayerNames(Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
+        MainThread = new MainThreadQueue(Errors);
     }
 
     /// <summary>The world being run; scene objects made without one attach here.</summary>
@@ -59,6 +60,9 @@ public sealed class World : IDisposable
     public TemplateRegistry Templates { get; }
     public RenderSettings Render { get; } = new();
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Work posted here runs at the start of the next frame; it is the context of every frame.</summary>
+    public MainThreadQueue MainThread { get; }
     internal ObjectRegistry Objects { get; }
     internal ErrorReporter Errors { get; }
 
@@ -71,10 +75,13 @@ public sealed class World : IDisposable
     public void Step(float realDeltaSeconds)
     {
         Current = this;
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         Prefs.BeginFrame();
         try
         {
             Time.Advance(realDeltaSeconds);
+            MainThread.Drain();
             Input.BeginFrame();
             Ui.ProcessPointer(Input);
             Objects.RunStarts();
@@ -89,6 +96,7 @@ public sealed class World : IDisposable
         {
             // One snapshot for every save the frame made.
             Prefs.EndFrame();
+            SynchronizationContext.SetSynchronizationContext(outerContext);
         }
     }
 

@@ -50,14 +50,16 @@ public sealed class GameHost : IDisposable
         World.Services.Add(new LaunchFlags(options.DevKeys));
         AdNetwork = new LocalAdNetwork(options.Ads, Log);
         World.Services.Add<IAdNetwork>(AdNetwork);
-        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, keepReports: options.InMemoryHistory);
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);
+        World.Services.Add<ISocialSdk>(new LocalSocialSdk(Log));
+        World.Services.Add<ICloudServices>(new LocalCloudServices(Log));
         World.Scenes.Register(SceneNames.Startup, StartupSceneBuilder.Build);
         World.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
+        // The start-up scene loads the game scene at the end of the first frame.
         World.Scenes.BuildNow(SceneNames.Startup);
-        World.Scenes.BuildNow(SceneNames.Game);
     }
 
     /// <summary>$XDG_DATA_HOME/glyphmerge, or ~/.local/share/glyphmerge.</summary>

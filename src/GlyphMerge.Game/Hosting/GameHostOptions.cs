@@ -1,4 +1,5 @@
 using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 
 namespace GlyphMerge.Game.Hosting;
@@ -19,7 +20,11 @@ public sealed class GameHostOptions
     /// <summary>Start of a wall clock that moves only with the frames and when told; null uses the real clock.</summary>
     public DateTime? WallClockStart { get; init; }
 
+    /// <summary>The remote values the design-event service receives; null: it never receives any.</summary>
     public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }
+
+    /// <summary>The A/B group the design-event service reports with its remote values.</summary>
+    public AbTestAssignment? AbTest { get; init; }
     public AdNetworkBehaviour Ads { get; init; } = new();
     public bool DevKeys { get; init; }
     public int ScreenWidth { get; init; } = 540;

@@ -29,6 +29,7 @@ public sealed class GameSession : IDisposable
             Random = options.Random,
             WallClockStart = options.WallClockStart,
             RemoteConfig = options.RemoteConfig,
+            AbTest = options.AbTest,
             Ads = options.Ads,
             DevKeys = options.DevKeys,
             ScreenWidth = options.ScreenWidth,

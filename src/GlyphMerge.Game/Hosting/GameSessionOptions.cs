@@ -1,4 +1,5 @@
 using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 
 namespace GlyphMerge.Game.Hosting;
@@ -18,6 +19,7 @@ public sealed record GameSessionOptions
 
     public DateTime WallClockStart { get; init; } = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
     public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }
+    public AbTestAssignment? AbTest { get; init; }
     public AdNetworkBehaviour Ads { get; init; } = new();
     public bool DevKeys { get; init; }
     public int ScreenWidth { get; init; } = 540;

@@ -2,10 +2,14 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.RemoteConfig;
+using GlyphMerge.Game.Services.Startup;
 
 namespace GlyphMerge.Game.Scene;
 
-/// <summary>The services that live for the whole run, made before the game scene.</summary>
+/// <summary>
+/// The scene the program opens: the services that live for the whole run, and the handlers that start
+/// the outside services and then load the game scene.
+/// </summary>
 public static class StartupSceneBuilder
 {
     public static void Build(World world)
@@ -13,5 +17,7 @@ public static class StartupSceneBuilder
         new GameObject("Analytics").AddComponent<Analytics>();
         new GameObject("RemoteConfigManager").AddComponent<RemoteConfigManager>();
         new GameObject("AdManager").AddComponent<AdManager>();
+        new GameObject("ServicesHandler").AddComponent<ServicesHandler>();
+        new GameObject("InitHandler").AddComponent<InitHandler>();
     }
 }

@@ -62,7 +62,8 @@ public sealed class AutoplayBot
         var lastLevel = 0;
         while (_wonLevels < _levels)
         {
-            while (Hub.GameState is not (GameState.LevelPrepare or GameState.Lobby))
+            // Until the start-up scene has handed over, there is no hub yet.
+            while (GameData.Instance?.GameState is not (GameState.LevelPrepare or GameState.Lobby))
             {
                 yield return 1;
             }

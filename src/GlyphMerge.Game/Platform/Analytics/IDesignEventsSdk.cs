@@ -10,6 +10,12 @@ public interface IDesignEventsSdk
 
     void NewAdEvent(string action, string adType, string network, string placement);
 
+    /// <summary>True once the remote values (and the A/B group with them) have arrived, possibly empty.</summary>
+    bool IsRemoteConfigsReady { get; }
+
+    /// <summary>Raised on the main thread each time remote values arrive.</summary>
+    event Action RemoteConfigsUpdated;
+
     /// <summary>The remote value of <paramref name="key"/>, or <paramref name="defaultValue"/> when none was received.</summary>
     string GetRemoteConfigValue(string key, string defaultValue);
 

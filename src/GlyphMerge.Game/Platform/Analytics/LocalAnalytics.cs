@@ -6,7 +6,8 @@ namespace GlyphMerge.Game.Platform;
 /// <summary>
 /// The desktop stand-in for the three analytics services: the reports are kept in <see cref="Reports"/>
 /// (only the latest <c>keepReports</c>, when given) and, given a data directory, every one is appended to
-/// <c>analytics.jsonl</c> there. Remote values and the A/B group are only those it was made with. Main
+/// <c>analytics.jsonl</c> there. Remote values and the A/B group are only those it was made with; given
+/// either, they count as arrived when the service is started, and without them they never arrive. Main
 /// thread only.
 /// </summary>
 public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttributionSdk, IDisposable
@@ -16,6 +17,7 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     private readonly AnalyticsReportFile? _file;
     private readonly IReadOnlyDictionary<string, string> _remoteValues;
     private readonly AbTestAssignment? _abTest;
+    private readonly bool _hasRemoteValues;
 
     public LocalAnalytics(
         string? dataDirectory,
@@ -29,11 +31,25 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
         _file = dataDirectory == null ? null : new AnalyticsReportFile(dataDirectory, log);
         _remoteValues = remoteValues ?? new Dictionary<string, string>();
         _abTest = abTest;
+        _hasRemoteValues = remoteValues != null || abTest != null;
     }
+
+    public event Action RemoteConfigsUpdated = static () => { };
+
+    public bool IsRemoteConfigsReady { get; private set; }
 
     public IReadOnlyList<AnalyticsReport> Reports => _reports;
 
-    public void Initialize() => _log.Info("Design events service started (local stand-in).");
+    public void Initialize()
+    {
+        _log.Info("Design events service started (local stand-in).");
+        if (!_hasRemoteValues || IsRemoteConfigsReady)
+        {
+            return;
+        }
+        IsRemoteConfigsReady = true;
+        RemoteConfigsUpdated();
+    }
 
     public void NewDesignEvent(string eventId) =>
         Add(new AnalyticsReport(AnalyticsSdk.DesignEvents, AnalyticsReportKind.DesignEvent, eventId));
