@@ -27,7 +27,8 @@ public static class ScreensBuilder
         handler._lobbyCanvasGroup = lobby.AddComponent<CanvasGroup>();
         UiFactory.Label("Title", lobby.Transform, "GlyphMerge", 150f, GamePalette.Title, Center, new Vector2(0f, 520f), new Vector2(1000f, 200f));
         UiFactory.Label("Subtitle", lobby.Transform, "merge letters, break chests", 54f, GamePalette.TextLight, Center, new Vector2(0f, 390f), new Vector2(1000f, 80f));
-        UiFactory.Button("StartLevelButton", lobby.Transform, "PLAY", GamePalette.Play, Bottom, new Vector2(0f, 260f), new Vector2(560f, 190f), hub.StartLevelButton, 96f);
+        var play = UiFactory.Button("StartLevelButton", lobby.Transform, "PLAY", GamePalette.Play, Bottom, new Vector2(0f, 260f), new Vector2(560f, 190f), hub.StartLevelButton, 96f);
+        play.AddClickHandler(hub.BattleButtonClick);
 
         var level = UiFactory.Screen("LevelScreen", screens.Transform);
         handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(0f, -240f), new Vector2(600f, 110f));

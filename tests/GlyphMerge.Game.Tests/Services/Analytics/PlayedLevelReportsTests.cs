@@ -10,7 +10,7 @@ namespace GlyphMerge.Game.Tests.Services;
 public sealed class PlayedLevelReportsTests
 {
     [Fact]
-    public void A_won_level_reports_its_load_start_completion_debriefing_and_presents_in_both_forms_and_in_the_file()
+    public void A_level_played_from_the_lobby_reports_each_step_and_button_in_both_forms_and_in_the_file()
     {
         using var factory = FightDriver.Board(2, (0, "Unit_12"), (1, "Unit_12"), (2, "Unit_12"), (3, "Unit_12"))
             .Saved(s => s.SetInt("FirstFightStarted", 1));
@@ -24,11 +24,15 @@ public sealed class PlayedLevelReportsTests
         (string Design, string Name, string Text)[] expected =
         [
             ("Level loaded:Level 2:D D0", "Level loaded", "{\"Level 2\":\"D D0\"}"),
+            ("Button Battle:Level 2:D D0", "Button Battle", "{\"Level 2\":\"D D0\"}"),
             ("Level started:Level 2:D D0", "Level started", "{\"Level 2\":\"D D0\"}"),
+            ("Button Fight:Level 2:D D0", "Button Fight", "{\"Level 2\":\"D D0\"}"),
             ("Level completed:Level 2:D D0", "Level completed", "{\"Level 2\":\"D D0\"}"),
             ("Debrief Shown:Level 2:D D0", "Debrief Shown", "{\"Level 2\":\"D D0\"}"),
             ($"GiftBox Claimed:{presents}:Level 2:D0", "GiftBox Claimed", $"{{\"{presents}\":{{\"Level 2\":\"D D0\"}}}}"),
             ("Level loaded:Level 3:D D0", "Level loaded", "{\"Level 3\":\"D D0\"}"),
+            // The button's event follows the close, which has moved on to the next level.
+            ("Button Next Level:Level 3:D D0", "Button Next Level", "{\"Level 3\":\"D D0\"}"),
         ];
         var pairs = Pairs(session.AnalyticsReports);
         Assert.Equal(expected, pairs.Where(p => expected.Contains(p)));
