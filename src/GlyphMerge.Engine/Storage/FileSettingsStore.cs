@@ -22,7 +22,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         _log = log;
         FilePath = paths.Save;
-        _table = new SettingsTable(SettingsLoader.Load(paths, files, log));
+        _table = new SettingsTable(SettingsLoader.Load(paths, files, log).Values);
         var file = new AtomicSaveFile(paths, files);
         var contents = new SettingsFileWriter();
         _writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
