@@ -22,7 +22,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         _log = log;
         FilePath = paths.Save;
-        _table = new SettingsTable(SettingsLoader.Load(paths, files, log).Values);
+        var loaded = SettingsLoader.Load(paths, files, log);
+        _table = new SettingsTable(loaded.Values, loaded.Source is { } source ? (key, stored, wanted, readAs) => LogMismatch(source, key, stored, wanted, readAs) : null);
         var file = new AtomicSaveFile(paths, files);
         var contents = new SettingsFileWriter();
         _writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
@@ -98,6 +99,20 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
         _writer.Dispose();
         ReportWriterOutcomes();
+    }
+
+    private void LogMismatch(RepairCopy source, string key, SettingValue stored, SettingKind wanted, SettingValue? readAs)
+    {
+        var asked = wanted switch
+        {
+            SettingKind.Int => "an int",
+            SettingKind.Float => "a float",
+            _ => "a string",
+        };
+        var outcome = readAs is { } value
+            ? $"read as {SettingConversion.Describe(value)}"
+            : "it is damaged and its default stands";
+        _log.Warning($"Setting \"{key}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
     }
 
     private void HandSnapshot()
