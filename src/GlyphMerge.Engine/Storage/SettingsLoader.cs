@@ -13,6 +13,7 @@ internal sealed record LoadedSettings(Dictionary<string, SettingValue> Values, R
 /// </summary>
 internal static class SettingsLoader
 {
+    /// <exception cref="SaveUnavailableException">A file is there but cannot be read.</exception>
     public static LoadedSettings Load(SettingsPaths paths, ISaveFileSystem files, ILog log)
     {
         if (files.Exists(paths.Save))
@@ -57,13 +58,22 @@ internal static class SettingsLoader
     private static LoadedSettings? TryRead(string path, ISaveFileSystem files, ILog log)
     {
         byte[] bytes;
-        SettingsFileContents contents;
         try
         {
             bytes = files.ReadFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file may be perfectly good: setting it aside, or saving over it, would lose the player's progress.
+            throw new SaveUnavailableException($"The settings file {path} cannot be read ({e.GetType().Name}: {e.Message}); " +
+                "it is left as it is. Check its permissions and the disk.", e);
+        }
+        SettingsFileContents contents;
+        try
+        {
             contents = SettingsFileFormat.Read(bytes);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
         {
             KeepAside(path, e.Message, files, log);
             return null;
