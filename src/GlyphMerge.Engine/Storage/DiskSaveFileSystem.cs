@@ -20,7 +20,7 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
         File.Delete(probe);
     }
 
-    public byte[] ReadFile(string path) => File.ReadAllBytes(path);
+    public byte[] ReadFile(string path) => BoundedFile.Read(path);
 
     public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {

@@ -13,6 +13,7 @@ internal interface ISaveFileSystem
     /// <summary>Throws if a file cannot be made in the folder (made if missing); leaves nothing behind.</summary>
     void CheckWritable(string folder);
 
+    /// <exception cref="InvalidDataException">Not a file a save could be: a pipe, a device, too large.</exception>
     byte[] ReadFile(string path);
 
     /// <summary>Creates or truncates the file and writes the bytes, without forcing them to disk.</summary>

@@ -62,6 +62,11 @@ internal static class SettingsLoader
         {
             bytes = files.ReadFile(path);
         }
+        catch (InvalidDataException e)
+        {
+            KeepAside(path, e.Message, files, log);
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file may be perfectly good: setting it aside, or saving over it, would lose the player's progress.

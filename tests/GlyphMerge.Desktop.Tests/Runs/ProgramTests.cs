@@ -135,5 +135,47 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(parts[0] == "dir", Directory.Exists(path));
     }
 
+    [Theory]
+    [InlineData("settings.json", "fifo", "is not a regular file")]
+    [InlineData("settings.json", "/dev/zero", "is not a regular file")]
+    [InlineData("settings.json", "large", "is larger than 16 MB")]
+    [InlineData("remote.json", "fifo", "is not a regular file")]
+    [InlineData("remote.json", "/dev/zero", "is not a regular file")]
+    [InlineData("remote.json", "large", "is larger than 16 MB")]
+    public void A_file_that_never_ends_is_refused_with_a_line_and_never_read_whole(string file, string kind, string message)
+    {
+        var data = _files.File("save");
+        Directory.CreateDirectory(data);
+        var path = file == "settings.json" ? Path.Combine(data, file) : _files.File(file);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "large":
+                using (var large = File.Create(path))
+                {
+                    large.SetLength(17 * 1024 * 1024);
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(path, kind);
+                break;
+        }
+        var args = new List<string> { "--headless", "--frames", "5", "--data-dir", data };
+        if (file == "remote.json")
+        {
+            args.AddRange(["--remote-config", path]);
+        }
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, [.. args]);
+
+        Assert.True(code == 0, $"Exit code {code}:\n{output}");
+        Assert.Contains($"{path} {message}", output);
+    }
+
     public void Dispose() => _files.Dispose();
 }
