@@ -40,8 +40,9 @@ internal static class CommandLine
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
           --help                 this text
 
-        Exit codes: 0 done, 1 cannot run here (no display, unusable data directory),
-        2 bad command line, 3 another copy of the game is using the data directory.
+        Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
+        hold the save, a save that cannot be read), 2 bad command line, 3 another copy of
+        the game is using the data directory, 4 the game ran but its last save failed.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)

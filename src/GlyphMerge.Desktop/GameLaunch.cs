@@ -6,8 +6,14 @@ namespace GlyphMerge.Desktop;
 /// <summary>Turns the command line into the game's start options, and starts the game at a screen size.</summary>
 internal sealed class GameLaunch : IDisposable
 {
+    /// <summary>The exit code when the game cannot run here, such as a data directory that cannot hold the save.</summary>
+    public const int CannotRunExitCode = 1;
+
     /// <summary>The exit code when another copy of the game holds the data directory.</summary>
     public const int InUseExitCode = 3;
+
+    /// <summary>The exit code of a run whose last save could not be written.</summary>
+    public const int SavesFailedExitCode = 4;
 
     /// <summary>Log lines and reports kept in memory: a long run would otherwise grow without end, and no one reads them back.</summary>
     public const int InMemoryHistory = 1000;
@@ -43,7 +49,7 @@ internal sealed class GameLaunch : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return ($"The data directory '{DataDirectory}' cannot be used: {e.Message}", 1);
+            return ($"The data directory '{DataDirectory}' cannot be used: {e.Message}", CannotRunExitCode);
         }
     }
 
@@ -76,6 +82,17 @@ internal sealed class GameLaunch : IDisposable
         }
         host.World.Log.Info($"Scene objects: {host.World.CountSceneObjects()}, managed memory: {GC.GetTotalMemory(forceFullCollection: true) / 1024} KB");
         host.Quit();
+    }
+
+    /// <summary>The exit code of a run that ended normally: whether its saves reached the disk.</summary>
+    public static int ExitCode(GameHost host)
+    {
+        if (!host.World.Prefs.SavesFailing)
+        {
+            return 0;
+        }
+        Console.Error.WriteLine("The game could not be saved; the progress of this run since the last good save is lost. See log.txt in the data directory.");
+        return SavesFailedExitCode;
     }
 
     public void Dispose() => _lock?.Dispose();

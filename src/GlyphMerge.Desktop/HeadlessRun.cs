@@ -16,7 +16,7 @@ internal static class HeadlessRun
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);
-        return 0;
+        return GameLaunch.ExitCode(host);
     }
 
     /// <summary>The bot plays its levels (within the frame cap, if one was given), one JSON line per attempt.</summary>
@@ -30,6 +30,6 @@ internal static class HeadlessRun
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);
-        return 0;
+        return GameLaunch.ExitCode(host);
     }
 }

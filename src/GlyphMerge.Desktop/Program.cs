@@ -1,5 +1,6 @@
 using GlyphMerge.Desktop;
 using GlyphMerge.Desktop.Window;
+using GlyphMerge.Engine.Storage;
 
 DesktopOptions options;
 try
@@ -29,10 +30,18 @@ if (launch.ClaimDataDirectory() is { } problem)
     return problem.ExitCode;
 }
 using var stop = new StopSignal();
-if (options.Headless)
+try
 {
-    return options.AutoplayLevels is { } levels
-        ? HeadlessRun.Autoplay(launch, levels, options.Frames, stop)
-        : HeadlessRun.Run(launch, options.Frames ?? HeadlessRun.DefaultFrames, stop);
+    if (options.Headless)
+    {
+        return options.AutoplayLevels is { } levels
+            ? HeadlessRun.Autoplay(launch, levels, options.Frames, stop)
+            : HeadlessRun.Run(launch, options.Frames ?? HeadlessRun.DefaultFrames, stop);
+    }
+    return GameWindow.Run(launch, options, stop);
 }
-return GameWindow.Run(launch, options, stop);
+catch (SaveUnavailableException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return GameLaunch.CannotRunExitCode;
+}

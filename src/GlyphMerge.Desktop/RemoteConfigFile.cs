@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Desktop;
 
@@ -15,9 +17,11 @@ internal static class RemoteConfigFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            var bytes = BoundedFile.Read(path);
+            var preamble = Encoding.UTF8.Preamble.Length;
+            text = Encoding.UTF8.GetString(bytes, bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? preamble : 0, bytes.Length - (bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? preamble : 0));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Unusable(path, e.Message);
         }

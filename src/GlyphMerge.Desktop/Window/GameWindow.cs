@@ -55,7 +55,7 @@ internal static class GameWindow
                 Console.Error.WriteLine(problem);
                 return 1;
             }
-            return 0;
+            return GameLaunch.ExitCode(host);
         }
         finally
         {

@@ -10,7 +10,17 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public bool Exists(string path) => File.Exists(path);
 
-    public byte[] ReadFile(string path) => File.ReadAllBytes(path);
+    public bool IsDirectory(string path) => Directory.Exists(path);
+
+    public void CheckWritable(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
+    }
+
+    public byte[] ReadFile(string path) => BoundedFile.Read(path);
 
     public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {

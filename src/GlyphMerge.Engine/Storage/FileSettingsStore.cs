@@ -22,13 +22,20 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         _log = log;
         FilePath = paths.Save;
-        _table = new SettingsTable(SettingsLoader.Load(paths, files, log));
+        var loaded = SettingsLoader.Load(paths, files, log);
+        _table = new SettingsTable(loaded.Values, loaded.Source is { } source ? (key, stored, wanted, readAs) => LogMismatch(source, key, stored, wanted, readAs) : null);
         var file = new AtomicSaveFile(paths, files);
         var contents = new SettingsFileWriter();
         _writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
     }
 
-    /// <summary>Loads the settings in <paramref name="dataDirectory"/>; never throws for a missing or damaged file.</summary>
+    /// <summary>
+    /// Loads the settings in <paramref name="dataDirectory"/>; never throws for a missing or damaged file.
+    /// </summary>
+    /// <exception cref="SaveUnavailableException">
+    /// The folder cannot take a save (not writable, a folder where the save or its backup belongs), or a save
+    /// there cannot be read.
+    /// </exception>
     public static FileSettingsStore Open(string dataDirectory, ILog log) =>
         Open(dataDirectory, log, DiskSaveFileSystem.Instance);
 
@@ -36,8 +43,13 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
-        return new FileSettingsStore(SettingsPaths.In(dataDirectory), files, log);
+        var paths = SettingsPaths.In(dataDirectory);
+        CheckSavesCanBeWritten(paths, files);
+        return new FileSettingsStore(paths, files, log);
     }
+
+    /// <summary>True while the newest save could not be written (it stays in memory and is tried again).</summary>
+    public bool SavesFailing { get; private set; }
 
     /// <summary>The save file's path, for messages.</summary>
     public string FilePath { get; }
@@ -100,6 +112,20 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         ReportWriterOutcomes();
     }
 
+    private void LogMismatch(RepairCopy source, string key, SettingValue stored, SettingKind wanted, SettingValue? readAs)
+    {
+        var asked = wanted switch
+        {
+            SettingKind.Int => "an int",
+            SettingKind.Float => "a float",
+            _ => "a string",
+        };
+        var outcome = readAs is { } value
+            ? $"read as {SettingConversion.Describe(value)}"
+            : "it is damaged and its default stands";
+        _log.Warning($"Setting \"{key}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
+    }
+
     private void HandSnapshot()
     {
         _changedSinceSnapshot = false;
@@ -109,11 +135,31 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         ReportWriterOutcomes();
     }
 
+    private static void CheckSavesCanBeWritten(SettingsPaths paths, ISaveFileSystem files)
+    {
+        foreach (var path in new[] { paths.Save, paths.Backup })
+        {
+            if (files.IsDirectory(path))
+            {
+                throw new SaveUnavailableException($"{path} is a folder, so the game cannot save there; move it away or give another data directory.");
+            }
+        }
+        try
+        {
+            files.CheckWritable(paths.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException($"The game cannot save in {paths.Folder} ({e.Message}); make it writable or give another data directory.", e);
+        }
+    }
+
     // The log is main-thread only, so the writer's news is passed on here rather than from its thread.
     private void ReportWriterOutcomes()
     {
         foreach (var outcome in _writer.TakeOutcomes())
         {
+            SavesFailing = outcome.Error != null;
             if (outcome.Error is { } error)
             {
                 _log.Error($"Could not save settings to {FilePath} ({error.GetType().Name}: {error.Message}); " +

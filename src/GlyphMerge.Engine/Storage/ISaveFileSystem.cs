@@ -8,6 +8,12 @@ internal interface ISaveFileSystem
 {
     bool Exists(string path);
 
+    bool IsDirectory(string path);
+
+    /// <summary>Throws if a file cannot be made in the folder (made if missing); leaves nothing behind.</summary>
+    void CheckWritable(string folder);
+
+    /// <exception cref="InvalidDataException">Not a file a save could be: a pipe, a device, too large.</exception>
     byte[] ReadFile(string path);
 
     /// <summary>Creates or truncates the file and writes the bytes, without forcing them to disk.</summary>

@@ -30,6 +30,9 @@ public interface ISettingsStore
     /// <summary>Hands the values to the writer if anything saved since <see cref="BeginFrame"/>.</summary>
     void EndFrame() { }
 
+    /// <summary>True while saves are failing to reach the disk; a store without a disk never fails.</summary>
+    bool SavesFailing => false;
+
     /// <summary>Blocks until everything saved so far is on disk.</summary>
     void Flush();
 

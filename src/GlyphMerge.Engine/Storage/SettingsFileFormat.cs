@@ -3,10 +3,14 @@ using System.Text.Json;
 
 namespace GlyphMerge.Engine.Storage;
 
-/// <summary>What a settings file held: the values, and the entries of a type this build does not know.</summary>
+/// <summary>
+/// What a settings file held: the values, the entries of a type this build does not know, and the entries
+/// that could not be read (with what is wrong with each).
+/// </summary>
 internal sealed record SettingsFileContents(
     Dictionary<string, SettingValue> Values,
-    IReadOnlyList<(string Key, string Type)> SkippedEntries);
+    IReadOnlyList<(string Key, string Type)> SkippedEntries,
+    IReadOnlyList<(string Key, string Problem)> DroppedEntries);
 
 /// <summary>Reads and writes the JSON layout described in docs/save-format.md.</summary>
 internal static class SettingsFileFormat
@@ -41,6 +45,7 @@ internal static class SettingsFileFormat
         json.Flush();
     }
 
+    /// <summary>Reads the file; an entry that does not read is dropped, and the others still load.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a settings file this build can read.</exception>
     public static SettingsFileContents Read(ReadOnlyMemory<byte> bytes)
     {
@@ -100,19 +105,28 @@ internal static class SettingsFileFormat
 
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         var skipped = new List<(string, string)>();
+        var dropped = new List<(string, string)>();
         foreach (var entry in entries.EnumerateObject())
         {
-            var type = RequireProperty(entry, "type", JsonValueKind.String).GetString()!;
-            if (ReadValue(entry, type) is { } value)
+            try
             {
-                values[entry.Name] = value;
+                var type = RequireProperty(entry, "type", JsonValueKind.String).GetString()!;
+                if (ReadValue(entry, type) is { } value)
+                {
+                    values[entry.Name] = value;
+                }
+                else
+                {
+                    skipped.Add((entry.Name, type));
+                }
             }
-            else
+            catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
             {
-                skipped.Add((entry.Name, type));
+                // InvalidOperationException: text that cannot be decoded, such as a lone surrogate.
+                dropped.Add((entry.Name, e.Message));
             }
         }
-        return new SettingsFileContents(values, skipped);
+        return new SettingsFileContents(values, skipped, dropped);
     }
 
     private static SettingValue? ReadValue(JsonProperty entry, string type)

@@ -1,11 +1,25 @@
 namespace GlyphMerge.Engine.Storage;
 
-/// <summary>The in-memory prefs shared by every store: typed reads fall back to the default on a type mismatch.</summary>
+/// <summary>A loaded value read as another type: what was stored, and what it reads as now (null: its default).</summary>
+internal delegate void LoadedTypeMismatch(string key, SettingValue stored, SettingKind wanted, SettingValue? readAs);
+
+/// <summary>
+/// The in-memory prefs shared by every store: typed reads fall back to the default on a type mismatch,
+/// except that a value loaded from a file and not set since is read losslessly as the type asked for.
+/// </summary>
 internal sealed class SettingsTable
 {
     private readonly Dictionary<string, SettingValue> _values;
+    // Keys still holding what the file held; each is judged once, on its first read as another type.
+    private readonly HashSet<string> _loaded;
+    private readonly LoadedTypeMismatch? _onMismatch;
 
-    public SettingsTable(Dictionary<string, SettingValue>? loaded = null) => _values = loaded ?? new(StringComparer.Ordinal);
+    public SettingsTable(Dictionary<string, SettingValue>? loaded = null, LoadedTypeMismatch? onMismatch = null)
+    {
+        _values = loaded ?? new(StringComparer.Ordinal);
+        _loaded = new HashSet<string>(_values.Keys, StringComparer.Ordinal);
+        _onMismatch = onMismatch;
+    }
 
     public int GetInt(string key, int defaultValue) =>
         Find(key, SettingKind.Int) is { } v ? v.Int : defaultValue;
@@ -21,18 +35,52 @@ internal sealed class SettingsTable
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value.String, "value");
         _values[key] = value;
+        _loaded.Remove(key);
     }
 
     public bool Has(string key) => _values.ContainsKey(key);
 
-    public void Delete(string key) => _values.Remove(key);
+    public void Delete(string key)
+    {
+        _values.Remove(key);
+        _loaded.Remove(key);
+    }
 
-    public void Clear() => _values.Clear();
+    public void Clear()
+    {
+        _values.Clear();
+        _loaded.Clear();
+    }
 
     public IReadOnlyCollection<string> Keys => _values.Keys.ToArray();
 
     public void CopyTo(SettingsSnapshot snapshot) => snapshot.Fill(_values);
 
-    private SettingValue? Find(string key, SettingKind kind) =>
-        _values.TryGetValue(key, out var value) && value.Kind == kind ? value : null;
+    private SettingValue? Find(string key, SettingKind kind)
+    {
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return null;
+        }
+
+        if (value.Kind == kind)
+        {
+            return value;
+        }
+
+        if (!_loaded.Remove(key))
+        {
+            return null;
+        }
+
+        var readAs = SettingConversion.Lossless(value, kind);
+        if (readAs is { } converted)
+        {
+            // Stored as the type it is read as, so the next save writes it that way.
+            _values[key] = converted;
+        }
+
+        _onMismatch?.Invoke(key, value, kind, readAs);
+        return readAs;
+    }
 }

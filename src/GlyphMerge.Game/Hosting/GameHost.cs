@@ -36,7 +36,16 @@ public sealed class GameHost : IDisposable
         }
         _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog);
         Log = new RecordingLog(_fileLog, options.InMemoryHistory);
-        ISettingsStore store = DataDirectory == null ? new MemorySettingsStore() : FileSettingsStore.Open(DataDirectory, Log);
+        ISettingsStore store;
+        try
+        {
+            store = DataDirectory == null ? new MemorySettingsStore() : FileSettingsStore.Open(DataDirectory, Log);
+        }
+        catch (SaveUnavailableException)
+        {
+            _fileLog.Dispose();
+            throw;
+        }
         _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start) : null;
         World = new World(new WorldOptions
         {
@@ -85,7 +94,8 @@ public sealed class GameHost : IDisposable
     public Camera? MainCamera => GameData.Instance?.LevelCamera;
 
     /// <summary>
-    /// Starts the game; with a data directory and no lock given, takes the directory's lock first, before any
+    /// Starts the game; throws <see cref="SaveUnavailableException"/> when the data directory cannot hold the
+    /// save. With a data directory and no lock given, takes the directory's lock first, before any
     /// file in it is touched, and throws <see cref="DataDirectoryInUseException"/> when another copy holds it.
     /// </summary>
     public static GameHost Start(GameHostOptions options)

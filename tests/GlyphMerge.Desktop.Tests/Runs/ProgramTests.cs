@@ -102,5 +102,80 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "settings.json")));
     }
 
+    [Theory]
+    // A file that is there but cannot be read (root reads through permissions; this one fails for anyone).
+    [InlineData("link settings.json /proc/self/mem", 1, "cannot be read")]
+    [InlineData("dir settings.json", 1, "is a folder")]
+    [InlineData("dir settings.json.bak", 1, "is a folder")]
+    // The start is fine, but no save can be written: the run says so in its exit code.
+    [InlineData("dir settings.json.tmp", 4, "could not be saved")]
+    public void A_data_directory_that_cannot_hold_the_save_is_refused_or_reported_and_its_files_are_left_alone(
+        string hostile, int exitCode, string message)
+    {
+        var data = _files.File("save");
+        Directory.CreateDirectory(data);
+        var parts = hostile.Split(' ');
+        var path = Path.Combine(data, parts[1]);
+        if (parts[0] == "link")
+        {
+            File.CreateSymbolicLink(path, parts[2]);
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, "--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(code == exitCode, $"Exit code {code}, expected {exitCode}:\n{output}");
+        Assert.Contains(message, output);
+        Assert.Contains(parts[0] == "link" ? path : data, output);
+        Assert.Empty(Directory.GetFileSystemEntries(data, "settings.json.damaged-*"));
+        Assert.Equal(parts[0] == "link", File.ResolveLinkTarget(path, returnFinalTarget: false) != null);
+        Assert.Equal(parts[0] == "dir", Directory.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("settings.json", "fifo", "is not a regular file")]
+    [InlineData("settings.json", "/dev/zero", "is not a regular file")]
+    [InlineData("settings.json", "large", "is larger than 16 MB")]
+    [InlineData("remote.json", "fifo", "is not a regular file")]
+    [InlineData("remote.json", "/dev/zero", "is not a regular file")]
+    [InlineData("remote.json", "large", "is larger than 16 MB")]
+    public void A_file_that_never_ends_is_refused_with_a_line_and_never_read_whole(string file, string kind, string message)
+    {
+        var data = _files.File("save");
+        Directory.CreateDirectory(data);
+        var path = file == "settings.json" ? Path.Combine(data, file) : _files.File(file);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "large":
+                using (var large = File.Create(path))
+                {
+                    large.SetLength(17 * 1024 * 1024);
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(path, kind);
+                break;
+        }
+        var args = new List<string> { "--headless", "--frames", "5", "--data-dir", data };
+        if (file == "remote.json")
+        {
+            args.AddRange(["--remote-config", path]);
+        }
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, [.. args]);
+
+        Assert.True(code == 0, $"Exit code {code}:\n{output}");
+        Assert.Contains($"{path} {message}", output);
+    }
+
     public void Dispose() => _files.Dispose();
 }

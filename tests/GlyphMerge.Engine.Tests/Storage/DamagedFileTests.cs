@@ -18,10 +18,6 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData(Truncated, Backup.None, -1, 1)]
     [InlineData("", Backup.Good, 7, 1)]
     [InlineData("[1, 2, 3]", Backup.Good, 7, 1)]
-    [InlineData("""{"version":1,"entries":{"coins":{"type":"int","value":"many"}}}""", Backup.Damaged, -1, 2)]
-    [InlineData("""{"version":1,"entries":{"coins":{"type":"float","value":"lots"}}}""", Backup.None, -1, 1)]
-    [InlineData("""{"version":1,"entries":{"coins":5}}""", Backup.Good, 7, 1)]
-    [InlineData("""{"version":1,"entries":{"coins":{"type":"string","value":"\uD800"}}}""", Backup.Good, 7, 1)]
     [InlineData("""{"version":99,"entries":{}}""", Backup.Good, 7, 1)]
     [InlineData("""{"version":0,"entries":{}}""", Backup.Good, 7, 1)]
     [InlineData("""{"version":1.5,"entries":{}}""", Backup.Good, 7, 1)]
@@ -72,6 +68,47 @@ public sealed class DamagedFileTests : IDisposable
         {
             Assert.Contains(log.Problems, line => line.Contains("defaults"));
         }
+    }
+
+    [Theory]
+    [InlineData("""{"type":"int","value":"many"}""", Backup.Damaged)]
+    [InlineData("""{"type":"int","value":2147483648}""", Backup.None)]
+    [InlineData("""{"type":"int","value":1.5}""", Backup.Good)]
+    [InlineData("""{"type":"float","value":"lots"}""", Backup.None)]
+    [InlineData("""{"type":"float","value":null}""", Backup.Good)]
+    [InlineData("5", Backup.Good)]
+    [InlineData("""{"value":3}""", Backup.Good)]
+    [InlineData("""{"type":7,"value":3}""", Backup.Good)]
+    [InlineData("""{"type":"string","value":"\uD800"}""", Backup.Good)]
+    [InlineData("""{"type":"string"}""", Backup.Good)]
+    public void An_entry_that_does_not_read_is_dropped_and_logged_and_every_other_entry_loads(string badEntry, Backup backup)
+    {
+        var savePath = _folder.File("settings.json");
+        var original = Encoding.UTF8.GetBytes(
+            """{"version":1,"entries":{"LevelNumber":{"type":"int","value":6},"coins":""" + badEntry
+            + ""","name":{"type":"string","value":"Ana"}}}""");
+        File.WriteAllBytes(savePath, original);
+        if (backup != Backup.None)
+        {
+            File.WriteAllText(_folder.File("settings.json.bak"), backup == Backup.Good ? GoodBackup : DamagedBackup);
+        }
+
+        var log = new MainThreadLog();
+        using (var store = FileSettingsStore.Open(_folder.Path, log))
+        {
+            Assert.Equal(6, store.GetInt("LevelNumber"));
+            Assert.Equal("Ana", store.GetString("name"));
+            Assert.False(store.HasKey("coins"));
+            store.SetInt("LevelNumber", 7);
+            store.Save();
+        }
+
+        var copy = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.before-repair-*"));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        Assert.Contains(log.Problems, line => line.Contains("\"coins\"") && line.Contains(savePath) && line.Contains(copy));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+        using var reopened = FileSettingsStore.Open(_folder.Path, new MainThreadLog());
+        Assert.Equal(7, reopened.GetInt("LevelNumber"));
     }
 
     [Fact]

@@ -53,10 +53,27 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
         return after;
     }
 
+    /// <summary>What reading a file throws, as a disk with a bad sector or a file without permission does.</summary>
+    public Func<string, Exception?>? ReadError { get; set; }
+
+    /// <summary>What a probe for a writable folder throws, as a read-only disk does.</summary>
+    public Exception? WriteProbeError { get; set; }
+
     public bool Exists(string path) => _names.ContainsKey(path);
 
+    public bool IsDirectory(string path) => false;
+
+    public void CheckWritable(string folder)
+    {
+        if (WriteProbeError is { } error)
+        {
+            throw error;
+        }
+    }
+
     public byte[] ReadFile(string path) =>
-        _names.TryGetValue(path, out var node) ? node.Written : throw new FileNotFoundException(path);
+        ReadError?.Invoke(path) is { } error ? throw error
+        : _names.TryGetValue(path, out var node) ? node.Written : throw new FileNotFoundException(path);
 
     public void WriteFile(string path, ReadOnlySpan<byte> contents)
     {
