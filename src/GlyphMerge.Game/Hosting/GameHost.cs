@@ -48,8 +48,9 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         World.Services.Add(new LaunchFlags(options.DevKeys));
-        AdNetwork = new LocalAdNetwork(options.Ads, Log);
+        AdNetwork = new LocalAdNetwork(options.Ads, Log, World);
         World.Services.Add<IAdNetwork>(AdNetwork);
+        World.Services.Add(options.AdSettings ?? AdSettingsSource.Load(DataDirectory, Environment.GetEnvironmentVariable, Log));
         Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, keepReports: options.InMemoryHistory);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
@@ -117,7 +118,7 @@ public sealed class GameHost : IDisposable
     {
         _manualClock?.Advance(TimeSpan.FromSeconds(realDeltaSeconds));
         // Like a real SDK's, the network's events reach the game at the start of a frame.
-        AdNetwork.Pump();
+        AdNetwork.Pump(realDeltaSeconds);
         World.Step(realDeltaSeconds);
         CheckErrors();
     }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform;
 
 namespace GlyphMerge.Game.Services.RemoteConfig;
 
@@ -13,7 +15,13 @@ public sealed class RemoteConfigManager : Component
 
     public static RemoteConfigManager? Instance => Single.Instance;
 
+    public int InterLevelStart { get; private set; } = 2;
+
+    public int InterLevelFrequency { get; private set; } = 1;
+
     public IntersPlace IntersPlace { get; private set; } = IntersPlace.Debrief;
+
+    public bool ShowBanners { get; private set; } = true;
 
     protected override void Awake()
     {
@@ -22,4 +30,28 @@ public sealed class RemoteConfigManager : Component
             GameObject.DontDestroyOnLoad = true;
         }
     }
+
+    protected override void Start()
+    {
+        if (World.Services.Get<IDesignEventsSdk>() is not { } sdk)
+        {
+            return;
+        }
+        var inters = sdk.GetRemoteConfigValue("Inters", "2;1;1").Split(';');
+        if (inters.Length >= 3)
+        {
+            InterLevelStart = Parsed(inters[0], InterLevelStart);
+            InterLevelFrequency = Parsed(inters[1], InterLevelFrequency);
+        }
+        IntersPlace = sdk.GetRemoteConfigValue("IntersPlace", "debrief") switch
+        {
+            "battle" => IntersPlace.Battle,
+            "finish" => IntersPlace.Finish,
+            "debrief" => IntersPlace.Debrief,
+            _ => IntersPlace,
+        };
+    }
+
+    private static int Parsed(string text, int current) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : current;
 }
