@@ -74,7 +74,8 @@ public sealed class AdLoadingPopup : Component
             _text.Text = CountdownPrefix + "3";
             _popup.LocalScale = Vector3.Zero;
             World.Tweens.Kill(_popup);
-            _popup.ScaleTo(1f, ScaleInSeconds).SetEase(Ease.Linear).OnComplete(_startCountdown ??= StartCountdown);
+            // Real time like the count it starts, so a stopped game cannot hold the interstitial back.
+            _popup.ScaleTo(1f, ScaleInSeconds).SetEase(Ease.Linear).SetRealTime().OnComplete(_startCountdown ??= StartCountdown);
             eventName = "Inter Timer Shown";
         }
         Analytics.Instance?.SendEventOnLevel(eventName);

@@ -171,6 +171,9 @@ public sealed class AdManager : Component
         }
     }
 
+    /// <summary>A reward callback waits for its video.</summary>
+    internal bool RewardPending => _rewardedCallback != null;
+
     public bool IsRewardedAdReady() => _network?.IsRewardedReady == true;
 
     /// <summary>
@@ -256,6 +259,8 @@ public sealed class AdManager : Component
 
     private void OnRewardedHidden(AdInfo ad)
     {
+        // A video closed before its end must not leave its reward to be paid by some later video.
+        _rewardedCallback = null;
         SendAdEvent(ActionShow, TypeRewardedVideo, ad);
         _network?.LoadRewarded(RewardAdID);
     }
