@@ -1,5 +1,6 @@
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Platform.Ads;
 
 namespace GlyphMerge.Desktop;
 
@@ -53,7 +54,10 @@ internal sealed class GameLaunch : IDisposable
         }
     }
 
-    public GameHost Start(int screenWidth, int screenHeight)
+    /// <summary>Seconds a local ad plays in the window; headless, ads end on the next frame.</summary>
+    public const float WindowAdSeconds = 5f;
+
+    public GameHost Start(int screenWidth, int screenHeight, bool window = false)
     {
         var host = GameHost.Start(new GameHostOptions
         {
@@ -61,6 +65,7 @@ internal sealed class GameLaunch : IDisposable
             DataDirectoryLock = _lock,
             Seed = _options.Seed,
             RemoteConfig = _remoteConfig.Values,
+            Ads = new AdNetworkBehaviour { AdSeconds = window ? WindowAdSeconds : 0f },
             DevKeys = _options.DevKeys,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

@@ -47,7 +47,7 @@ internal static class GameWindow
             Raylib.SetWindowMaxSize(viewport.MaxSize, viewport.MaxSize);
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
-            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height);
+            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height, window: true);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
             var problem = new FrameLoop(host, viewport, renderer, stop, bot, log).Run(options.Frames, options.ScreenshotPath);
             if (problem != null)

@@ -57,8 +57,9 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         World.Services.Add(new LaunchFlags(options.DevKeys));
-        AdNetwork = new LocalAdNetwork(options.Ads, Log);
+        AdNetwork = new LocalAdNetwork(options.Ads, Log, World);
         World.Services.Add<IAdNetwork>(AdNetwork);
+        World.Services.Add(options.AdSettings ?? AdSettingsSource.Load(DataDirectory, Environment.GetEnvironmentVariable, Log));
         Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
@@ -129,7 +130,7 @@ public sealed class GameHost : IDisposable
     {
         _manualClock?.Advance(TimeSpan.FromSeconds(realDeltaSeconds));
         // Like a real SDK's, the network's events reach the game at the start of a frame.
-        AdNetwork.Pump();
+        AdNetwork.Pump(realDeltaSeconds);
         World.Step(realDeltaSeconds);
         CheckErrors();
     }

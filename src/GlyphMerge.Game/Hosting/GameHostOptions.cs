@@ -26,6 +26,9 @@ public sealed class GameHostOptions
     /// <summary>The A/B group the design-event service reports with its remote values.</summary>
     public AbTestAssignment? AbTest { get; init; }
     public AdNetworkBehaviour Ads { get; init; } = new();
+
+    /// <summary>The SDK key and ad unit identifiers; null reads them from the data directory and the environment.</summary>
+    public AdSettings? AdSettings { get; init; }
     public bool DevKeys { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;

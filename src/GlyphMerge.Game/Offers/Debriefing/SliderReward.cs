@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 
@@ -24,6 +25,9 @@ public sealed class SliderReward : Component
     private bool _sliderMoving = true;
     private bool _isRewardObtained;
     private Action? _videoRewarded;
+    private Action<AdInfo>? _videoFailed;
+    private Action<AdInfo>? _videoHidden;
+    private IAdNetwork? _network;
 
     public int Multiplier { get; private set; } = 1;
 
@@ -32,6 +36,22 @@ public sealed class SliderReward : Component
         if (GameData.Instance is { } hub)
         {
             _rewardDisplay.Text = CounterExtension.Format(hub.MoneyCollectedOnLevel);
+        }
+        _network = World.Services.Get<IAdNetwork>();
+        if (_network != null)
+        {
+            _network.RewardedDisplayFailed += _videoFailed ??= OnVideoFailed;
+            _network.RewardedHidden += _videoHidden ??= OnVideoHidden;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_network != null)
+        {
+            _network.RewardedDisplayFailed -= _videoFailed;
+            _network.RewardedHidden -= _videoHidden;
+            _network = null;
         }
     }
 
@@ -72,6 +92,17 @@ public sealed class SliderReward : Component
     {
         Freeze();
         PayReward();
+    }
+
+    // A video that fails or is closed before its reward lets the pointer swing again, from where it stopped.
+    private void OnVideoFailed(AdInfo ad) => Init();
+
+    private void OnVideoHidden(AdInfo ad)
+    {
+        if (!_isRewardObtained)
+        {
+            Init();
+        }
     }
 
     private void OnVideoRewarded()

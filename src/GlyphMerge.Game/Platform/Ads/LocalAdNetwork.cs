@@ -1,11 +1,15 @@
+using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Rendering;
 
 namespace GlyphMerge.Game.Platform.Ads;
 
 /// <summary>
-/// The desktop stand-in for the ad mediation: an ad is displayed on the frame after it was asked for and
-/// closes, paying its reward first, on the frame after that. The host calls <see cref="Pump"/> once a
-/// frame. Main thread only.
+/// The desktop stand-in for the ad mediation. A requested load succeeds at once when the behaviour is
+/// ready; an ad asked for is displayed on the next frame and plays for <see cref="AdNetworkBehaviour.AdSeconds"/>
+/// of real time (drawn over the game when that is more than 0). A rewarded video pays only when it plays to
+/// its end; the close button ends any ad early. The host calls <see cref="Pump"/> once at the start of every
+/// frame, and every event is delivered there. Main thread only.
 /// </summary>
 public sealed class LocalAdNetwork : IAdNetwork
 {
@@ -13,18 +17,29 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     private readonly AdNetworkBehaviour _behaviour;
     private readonly ILog _log;
+    private readonly World _world;
     private readonly List<Pending> _pending = new();
+    private LocalAdScreen? _screen;
+    private Playing? _playing;
+    private bool _interstitialLoaded;
+    private bool _rewardedLoaded;
+    private bool _bannerMade;
     private long _frame;
 
-    public LocalAdNetwork(AdNetworkBehaviour behaviour, ILog log)
+    public LocalAdNetwork(AdNetworkBehaviour behaviour, ILog log, World world)
     {
         _behaviour = behaviour;
         _log = log;
+        _world = world;
     }
 
-    public bool IsRewardedReady => _behaviour.Ready;
-    public bool IsInterstitialReady => _behaviour.Ready;
+    public bool IsRewardedReady => _rewardedLoaded;
+    public bool IsInterstitialReady => _interstitialLoaded;
 
+    /// <summary>An ad is on screen, or asked for and displayed on the next frame.</summary>
+    public bool IsPlaying => _playing != null;
+
+    public event Action InitializationCompleted = static () => { };
     public event Action<AdInfo> RewardedDisplayed = static _ => { };
     public event Action<AdInfo> RewardedHidden = static _ => { };
     public event Action<AdInfo> RewardedDisplayFailed = static _ => { };
@@ -33,36 +48,138 @@ public sealed class LocalAdNetwork : IAdNetwork
     public event Action<AdInfo> InterstitialHidden = static _ => { };
     public event Action<AdInfo> InterstitialDisplayFailed = static _ => { };
 
-    public void ShowRewarded(string placement)
+    public void Initialize(string sdkKey)
     {
-        if (!Displays(placement, "Rewarded video"))
-        {
-            Queue(1, AdEvent.RewardedDisplayFailed, placement);
-            return;
-        }
-        Queue(1, AdEvent.RewardedDisplayed, placement);
-        if (_behaviour.PaysReward)
-        {
-            Queue(2, AdEvent.RewardReceived, placement);
-        }
-        Queue(2, AdEvent.RewardedHidden, placement);
+        _log.Info(sdkKey.Length == 0
+            ? "[LocalAdNetwork] Started without an SDK key (none is configured; the local network needs none)."
+            : "[LocalAdNetwork] Started with the configured SDK key.");
+        Queue(AdEvent.InitializationCompleted, "");
     }
 
-    public void ShowInterstitial(string placement)
+    public void LoadInterstitial(string adUnitId) => _interstitialLoaded |= _behaviour.Ready;
+
+    public void LoadRewarded(string adUnitId) => _rewardedLoaded |= _behaviour.Ready;
+
+    public void ShowRewarded(string placement) => Show(AdKind.Rewarded, placement);
+
+    public void ShowInterstitial(string placement) => Show(AdKind.Interstitial, placement);
+
+    public void CreateBanner(string adUnitId)
     {
-        if (!Displays(placement, "Interstitial"))
-        {
-            Queue(1, AdEvent.InterstitialDisplayFailed, placement);
-            return;
-        }
-        Queue(1, AdEvent.InterstitialDisplayed, placement);
-        Queue(2, AdEvent.InterstitialHidden, placement);
+        _bannerMade = true;
+        _log.Info($"[LocalAdNetwork] Banner made for ad unit '{adUnitId}' at the bottom centre.");
     }
 
-    /// <summary>Starts a frame: delivers the events due by now, in the order they were queued.</summary>
-    public void Pump()
+    public void SetBannerPlacement(string placement) => _log.Info($"[LocalAdNetwork] Banner placement '{placement}'.");
+
+    public void SetBannerBackgroundColor(Color color) { }
+
+    public void ShowBanner() => _log.Info(_bannerMade ? "[LocalAdNetwork] Banner shown." : "[LocalAdNetwork] No banner to show.");
+
+    public void HideBanner() => _log.Info("[LocalAdNetwork] Banner hidden.");
+
+    public void DestroyBanner()
+    {
+        _bannerMade = false;
+        _log.Info("[LocalAdNetwork] Banner destroyed.");
+    }
+
+    /// <summary>The close button of the ad on screen: it ends at once, and a video that has not played out pays nothing.</summary>
+    public void Close()
+    {
+        if (_playing is { Displayed: true } playing)
+        {
+            playing.Closed = true;
+        }
+    }
+
+    /// <summary>Starts a frame of <paramref name="realDeltaSeconds"/>: delivers what is due by now.</summary>
+    public void Pump(float realDeltaSeconds)
     {
         _frame++;
+        DeliverQueued();
+        if (_playing is not { } playing)
+        {
+            return;
+        }
+        if (!playing.Displayed)
+        {
+            Display(playing);
+            return;
+        }
+        playing.SecondsLeft -= realDeltaSeconds;
+        _screen?.ShowSecondsLeft(playing.SecondsLeft);
+        if (playing.Closed || playing.SecondsLeft <= 0f)
+        {
+            End(playing, watched: !playing.Closed);
+        }
+    }
+
+    private void Show(AdKind kind, string placement)
+    {
+        var loaded = kind == AdKind.Rewarded ? _rewardedLoaded : _interstitialLoaded;
+        var format = kind == AdKind.Rewarded ? "Rewarded video" : "Interstitial";
+        // One ad at a time; one asked for before the last reached the screen takes its place.
+        if (!loaded || _behaviour.FailsToShow || _playing is { Displayed: true })
+        {
+            _log.Info($"[LocalAdNetwork] {format} '{placement}' failed to display.");
+            Queue(kind == AdKind.Rewarded ? AdEvent.RewardedDisplayFailed : AdEvent.InterstitialDisplayFailed, placement);
+            return;
+        }
+        _log.Info($"[LocalAdNetwork] {format} '{placement}' shown.");
+        _playing = new Playing(kind, placement, format, _behaviour.AdSeconds);
+    }
+
+    private void Display(Playing playing)
+    {
+        playing.Displayed = true;
+        var ad = new AdInfo(playing.Placement, NetworkName);
+        if (playing.SecondsLeft > 0f)
+        {
+            _screen ??= new LocalAdScreen(_world, Close);
+            _screen.Show(playing.Format, playing.Placement, playing.Kind == AdKind.Rewarded);
+            _screen.ShowSecondsLeft(playing.SecondsLeft);
+        }
+        if (playing.Kind == AdKind.Rewarded)
+        {
+            _rewardedLoaded = false;
+            RewardedDisplayed(ad);
+        }
+        else
+        {
+            _interstitialLoaded = false;
+            InterstitialDisplayed(ad);
+        }
+    }
+
+    private void End(Playing playing, bool watched)
+    {
+        _playing = null;
+        _screen?.Hide();
+        var ad = new AdInfo(playing.Placement, NetworkName);
+        if (playing.Kind == AdKind.Interstitial)
+        {
+            InterstitialHidden(ad);
+            return;
+        }
+        if (watched && _behaviour.PaysReward)
+        {
+            for (var i = 0; i < _behaviour.RewardReports; i++)
+            {
+                RewardReceived(ad);
+            }
+        }
+        else
+        {
+            _log.Info($"[LocalAdNetwork] Rewarded video '{playing.Placement}' closed before its end; no reward.");
+        }
+        RewardedHidden(ad);
+    }
+
+    private void Queue(AdEvent adEvent, string placement) => _pending.Add(new Pending(_frame + 1, adEvent, placement));
+
+    private void DeliverQueued()
+    {
         var i = 0;
         while (i < _pending.Count)
         {
@@ -72,48 +189,40 @@ public sealed class LocalAdNetwork : IAdNetwork
                 i++;
                 continue;
             }
-            // A handler may show the next ad; that one is due later, so the scan stays sound.
+            // A handler may ask for more; that is due later, so the scan stays sound.
             _pending.RemoveAt(i);
-            Deliver(next.Event, new AdInfo(next.Placement, NetworkName));
+            var ad = new AdInfo(next.Placement, NetworkName);
+            switch (next.Event)
+            {
+                case AdEvent.InitializationCompleted: InitializationCompleted(); break;
+                case AdEvent.RewardedDisplayFailed: RewardedDisplayFailed(ad); break;
+                case AdEvent.InterstitialDisplayFailed: InterstitialDisplayFailed(ad); break;
+            }
         }
     }
 
-    private bool Displays(string placement, string format)
+    private enum AdKind
     {
-        var displays = _behaviour.Ready && !_behaviour.FailsToShow;
-        _log.Info(displays
-            ? $"[LocalAdNetwork] {format} '{placement}' shown."
-            : $"[LocalAdNetwork] {format} '{placement}' failed to display.");
-        return displays;
-    }
-
-    private void Queue(int framesLater, AdEvent adEvent, string placement) =>
-        _pending.Add(new Pending(_frame + framesLater, adEvent, placement));
-
-    private void Deliver(AdEvent adEvent, AdInfo ad)
-    {
-        switch (adEvent)
-        {
-            case AdEvent.RewardedDisplayed: RewardedDisplayed(ad); break;
-            case AdEvent.RewardedHidden: RewardedHidden(ad); break;
-            case AdEvent.RewardedDisplayFailed: RewardedDisplayFailed(ad); break;
-            case AdEvent.RewardReceived: RewardReceived(ad); break;
-            case AdEvent.InterstitialDisplayed: InterstitialDisplayed(ad); break;
-            case AdEvent.InterstitialHidden: InterstitialHidden(ad); break;
-            case AdEvent.InterstitialDisplayFailed: InterstitialDisplayFailed(ad); break;
-        }
+        Interstitial,
+        Rewarded,
     }
 
     private enum AdEvent
     {
-        RewardedDisplayed,
-        RewardedHidden,
+        InitializationCompleted,
         RewardedDisplayFailed,
-        RewardReceived,
-        InterstitialDisplayed,
-        InterstitialHidden,
         InterstitialDisplayFailed,
     }
 
     private readonly record struct Pending(long Frame, AdEvent Event, string Placement);
+
+    private sealed class Playing(AdKind kind, string placement, string format, float seconds)
+    {
+        public AdKind Kind { get; } = kind;
+        public string Placement { get; } = placement;
+        public string Format { get; } = format;
+        public float SecondsLeft { get; set; } = seconds;
+        public bool Displayed { get; set; }
+        public bool Closed { get; set; }
+    }
 }

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using GlyphMerge.Engine.Diagnostics;
+
+namespace GlyphMerge.Game.Platform.Ads;
+
+/// <summary>
+/// Reads <see cref="AdSettings"/> from <c>ads.json</c> in the data directory (an object with the members
+/// "SdkKey", "InterAdIDAndroid", "RewardAdIDAndroid", "BannerAdIDAndroid"), each value overridden by its
+/// environment variable when that is set. A value of the wrong shape is logged and left empty.
+/// </summary>
+public static class AdSettingsSource
+{
+    public const string FileName = "ads.json";
+    public const string SdkKeyVariable = "GLYPHMERGE_AD_SDK_KEY";
+    public const string InterVariable = "GLYPHMERGE_AD_INTER_ID";
+    public const string RewardVariable = "GLYPHMERGE_AD_REWARD_ID";
+    public const string BannerVariable = "GLYPHMERGE_AD_BANNER_ID";
+
+    private const int SdkKeyLength = 86;
+    private const int AdUnitLength = 16;
+
+    public static AdSettings Load(string? dataDirectory, Func<string, string?> environment, ILog log)
+    {
+        var file = dataDirectory == null ? null : ReadFile(Path.Combine(dataDirectory, FileName), log);
+        string Value(string member, string variable) =>
+            environment(variable) is { Length: > 0 } fromEnvironment ? fromEnvironment : file?.GetValueOrDefault(member) ?? "";
+
+        return new AdSettings
+        {
+            SdkKey = Checked("SdkKey", Value("SdkKey", SdkKeyVariable), IsSdkKey, log),
+            InterAdIDAndroid = Checked("InterAdIDAndroid", Value("InterAdIDAndroid", InterVariable), IsAdUnit, log),
+            RewardAdIDAndroid = Checked("RewardAdIDAndroid", Value("RewardAdIDAndroid", RewardVariable), IsAdUnit, log),
+            BannerAdIDAndroid = Checked("BannerAdIDAndroid", Value("BannerAdIDAndroid", BannerVariable), IsAdUnit, log),
+        };
+    }
+
+    private static string Checked(string name, string value, Func<string, bool> wellFormed, ILog log)
+    {
+        if (value.Length == 0 || wellFormed(value))
+        {
+            return value;
+        }
+        log.Warning($"Ad setting {name} \"{value}\" is not of the expected form; it is left empty.");
+        return "";
+    }
+
+    private static bool IsSdkKey(string value) =>
+        value.Length == SdkKeyLength && value.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+
+    private static bool IsAdUnit(string value) =>
+        value.Length == AdUnitLength && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
+    private static Dictionary<string, string>? ReadFile(string path, ILog log)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"Ad settings '{path}' hold no JSON object; they are ignored.");
+                return null;
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.String)
+                {
+                    values[property.Name] = property.Value.GetString()!;
+                }
+            }
+            return values;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Warning($"Ad settings '{path}' cannot be read ({e.Message}); they are ignored.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Platform.Ads;
+
+namespace GlyphMerge.Game.Tests.Services.Ads;
+
+public sealed class AdSettingsSourceTests
+{
+    private static readonly string Key = new('k', 86);
+
+    [Fact]
+    public void The_environment_wins_over_the_file_and_a_value_of_the_wrong_form_is_logged_and_left_empty()
+    {
+        using var factory = new SessionFactory();
+        File.WriteAllText(Path.Combine(factory.DataDirectory, AdSettingsSource.FileName),
+            $$"""{"SdkKey": "{{Key}}", "InterAdIDAndroid": "0123456789abcdef", "RewardAdIDAndroid": "NOT-HEX"}""");
+        var environment = new Dictionary<string, string> { [AdSettingsSource.InterVariable] = "fedcba9876543210" };
+        var log = new RecordingLog();
+
+        var settings = AdSettingsSource.Load(factory.DataDirectory, environment.GetValueOrDefault, log);
+
+        Assert.Equal(new AdSettings { SdkKey = Key, InterAdIDAndroid = "fedcba9876543210" }, settings);
+        Assert.Contains(log.Lines, l => l.Contains("RewardAdIDAndroid \"NOT-HEX\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_logged_and_nothing_is_configured()
+    {
+        using var factory = new SessionFactory();
+        File.WriteAllText(Path.Combine(factory.DataDirectory, AdSettingsSource.FileName), "{ not json");
+        var log = new RecordingLog();
+
+        Assert.Equal(new AdSettings(), AdSettingsSource.Load(factory.DataDirectory, _ => null, log));
+        Assert.Contains(log.Lines, l => l.Contains("cannot be read", StringComparison.Ordinal));
+    }
+}
