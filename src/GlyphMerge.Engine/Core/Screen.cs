@@ -10,8 +10,13 @@ public sealed class Screen
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>The part of the screen clear of notches and rounded corners; the whole screen on a desktop.</summary>
-    public (Vector2 Min, Vector2 Size) SafeArea => (Vector2.Zero, new Vector2(Width, Height));
+    private (Vector2 Min, Vector2 Size)? _safeArea;
+
+    /// <summary>The part of the screen clear of notches and rounded corners; the whole screen unless a device set one.</summary>
+    public (Vector2 Min, Vector2 Size) SafeArea => _safeArea ?? (Vector2.Zero, new Vector2(Width, Height));
+
+    /// <summary>Sets the safe area in pixels; null makes it the whole screen again.</summary>
+    public void SetSafeArea((Vector2 Min, Vector2 Size)? area) => _safeArea = area;
 
     public void Resize(int width, int height)
     {

@@ -16,9 +16,6 @@ public sealed class ParticleEffect : Component
     public int Count { get; set; } = 12;
     public float Spread { get; set; } = 1f;
 
-    /// <summary>Switches its object off when a burst ends, so pooled effects can be picked by being inactive.</summary>
-    public bool DeactivateWhenDone { get; set; }
-
     public bool IsPlaying { get; private set; }
     public bool IsStopped => !IsPlaying;
     public float Elapsed { get; private set; }
@@ -49,10 +46,6 @@ public sealed class ParticleEffect : Component
         if (!Loop && Elapsed >= Duration)
         {
             IsPlaying = false;
-            if (DeactivateWhenDone)
-            {
-                GameObject.SetActive(false);
-            }
         }
     }
 }

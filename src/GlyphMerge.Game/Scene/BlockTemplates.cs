@@ -142,7 +142,6 @@ public static class BlockTemplates
         for (var i = 0; i < hits.Length; i++)
         {
             hits[i] = ShapeFactory.Effect(root.Transform, "HitFx" + i, Color.FromHex(0xFFF59D), 0.3f, 8, new Vector3(0f, 0.5f, 0f));
-            hits[i].DeactivateWhenDone = true;
             hits[i].Transform.LocalPosition = new Vector3(-0.8f + i * 0.8f, 1.5f, -1.2f);
         }
         boss._hitFXs = hits;

@@ -4,7 +4,6 @@ using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.Bubble;
-using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Scene;
@@ -43,7 +42,6 @@ public static class BoardBuilder
         units._unitTypesOrder = UnitCatalogue.TierOrder();
         hub.UnitsHandler = units;
         handlerObject.AddComponent<InputHandler>();
-        hub.Tutorial = handlerObject.AddComponent<Tutorial>();
         hub.BubbleUnitOffer = new GameObject("BubbleUnitOffer").AddComponent<BubbleUnitOffer>();
     }
 

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         hub.CameraMover = WorldDecor.BuildCameraRig();
         hub.LevelCamera = hub.CameraMover._camera.GameObject.GetComponent<Engine.Rendering.Camera>();
         hub.LobbyEnvironments = new[] { WorldDecor.BuildLobbyEnvironment() };
+        CloudsBuilder.Build(hub.LobbyEnvironments[0].Transform);
         WorldDecor.BuildSky(world);
         BoardBuilder.Build(hub);
 
@@ -38,5 +39,7 @@ public static class GameSceneBuilder
         // Built last so the counters draw over the screens.
         HudBuilder.BuildCounters(canvas);
         AdsBuilder.Build(canvas, hub);
+        TutorialBuilder.Build(hub);
+        InterfaceBehaviours.EventSystem();
     }
 }

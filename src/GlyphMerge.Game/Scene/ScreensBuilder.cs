@@ -22,6 +22,7 @@ public static class ScreensBuilder
         TimerPoolBuilder.Build(overlays.Transform, hub);
         var screens = UiFactory.Screen("Screens", canvas);
         var handler = screens.AddComponent<UIHandler>();
+        screens.AddComponent<SafeAreaFitter>();
 
         var lobby = UiFactory.Screen("LobbyScreen", screens.Transform);
         handler._lobbyCanvasGroup = lobby.AddComponent<CanvasGroup>();
@@ -34,6 +35,7 @@ public static class ScreensBuilder
         handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(0f, -240f), new Vector2(600f, 110f));
         var fight = UiFactory.Button("FightButton", level.Transform, "FIGHT", GamePalette.Fight, Bottom, new Vector2(260f, 190f), new Vector2(430f, 210f), hub.StartFightButton, 92f);
         fight.AddClickHandler(hub.FightButtonClick);
+        handler._fightButtonScaler = InterfaceBehaviours.Pulse(fight.GameObject);
         var home = UiFactory.Button("HomeButton", level.Transform, "HOME", GamePalette.Home, TopLeft, new Vector2(120f, -240f), new Vector2(190f, 110f), hub.HomeButton, 50f);
         handler._buyUnitButton = LevelControlsBuilder.BuildBuyButton(level.Transform, hub);
         hub.UnitsHandler!._buyUnitButton = handler._buyUnitButton;

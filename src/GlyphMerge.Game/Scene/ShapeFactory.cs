@@ -2,6 +2,7 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Scene;
 
@@ -19,7 +20,7 @@ public static class ShapeFactory
         return renderer;
     }
 
-    /// <summary>A burst effect, switched off until something plays it.</summary>
+    /// <summary>A burst effect, switched off until something plays it and again when it has finished.</summary>
     public static ParticleEffect Effect(Transform parent, string name, Color color, float duration, int count, Vector3 localPosition)
     {
         var go = new GameObject(name, parent);
@@ -28,6 +29,7 @@ public static class ShapeFactory
         effect.Color = color;
         effect.Duration = duration;
         effect.Count = count;
+        go.AddComponent<FX>();
         go.SetActive(false);
         return effect;
     }

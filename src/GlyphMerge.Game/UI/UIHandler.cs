@@ -30,6 +30,7 @@ public sealed class UIHandler : Component
     internal GameObject[] _goalChestIcons = Array.Empty<GameObject>();
     internal TextLabel? _goalDisplay;
     internal CanvasGroup? _bossLevelTitle;
+    internal UIScaler? _fightButtonScaler;
     private Action? _hideBossTitle;
 
     private GameStateListener? _stateListener;
@@ -164,12 +165,20 @@ public sealed class UIHandler : Component
                 _buyUnitButton.Hide();
             }
         }
+        if (_fightButtonScaler != null)
+        {
+            _fightButtonScaler.Enabled = true;
+        }
         hub?.TrashCanButton?.ShowButton();
         _lobbyButton?.SetActive(true);
     }
 
     public void HideLobbyButtons()
     {
+        if (_fightButtonScaler != null)
+        {
+            _fightButtonScaler.Enabled = false;
+        }
         foreach (var button in _lobbyButtons)
         {
             World.Tweens.Kill(button);

@@ -115,6 +115,6 @@ public sealed class BuyUnitButton : Component
             return;
         }
         _showingClickTutorial = false;
-        GameData.Instance?.Tutorial?.StopClickBuyButton();
+        GameData.Instance?.Tutorial?.StopClickTutor();
     }
 }
