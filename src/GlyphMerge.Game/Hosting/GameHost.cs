@@ -7,6 +7,8 @@ using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
+using GlyphMerge.Game.Platform.Haptics;
+using GlyphMerge.Game.Platform.Review;
 using GlyphMerge.Game.Scene;
 
 namespace GlyphMerge.Game.Hosting;
@@ -54,6 +56,12 @@ public sealed class GameHost : IDisposable
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);
+        Haptics = new LocalHaptics(Log);
+        World.Services.Add<IHaptics>(Haptics);
+        World.Services.Add(Haptics);
+        Review = new LocalReviewService(Log);
+        World.Services.Add<IReviewService>(Review);
+        World.Services.Add(Review);
         World.Scenes.Register(SceneNames.Startup, StartupSceneBuilder.Build);
         World.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
         World.Scenes.BuildNow(SceneNames.Startup);
@@ -77,6 +85,8 @@ public sealed class GameHost : IDisposable
     public RecordingLog Log { get; }
     public LocalAnalytics Analytics { get; }
     public LocalAdNetwork AdNetwork { get; }
+    public LocalHaptics Haptics { get; }
+    public LocalReviewService Review { get; }
     public string? DataDirectory { get; }
 
     /// <summary>The camera the level is seen and touched through.</summary>

@@ -15,6 +15,8 @@ public sealed class RemoteConfigManager : Component
 
     public IntersPlace IntersPlace { get; private set; } = IntersPlace.Debrief;
 
+    public int RateUsLevel { get; private set; } = 5;
+
     protected override void Awake()
     {
         if (Single.Claim(this))
