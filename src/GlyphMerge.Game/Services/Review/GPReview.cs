@@ -25,6 +25,9 @@ public sealed class GPReview : Component
 
     public static GPReview? Instance => Single.Instance;
 
+    // Taken when first needed, so a host may provide the store after the services start.
+    private IReviewService? ReviewManager => _reviewManager ??= World.Services.Get<IReviewService>();
+
     /// <summary>The level on which the player is asked for a rating.</summary>
     public static int RateUsLevel => RemoteConfigManager.Instance?.RateUsLevel ?? DefaultRateUsLevel;
 
@@ -45,7 +48,6 @@ public sealed class GPReview : Component
             return;
         }
         GameObject.DontDestroyOnLoad = true;
-        _reviewManager = World.Services.Get<IReviewService>();
     }
 
     /// <summary>The rule of the chests and the boss: the first request on the rating level prepares a review.</summary>
@@ -84,10 +86,10 @@ public sealed class GPReview : Component
 
     public void ShowReviewPopup()
     {
-        if (!RequestedLoadReview && _loadedReview && _reviewManager != null && _playReviewInfo != null && IsActiveAndEnabled)
+        if (!RequestedLoadReview && _loadedReview && ReviewManager is { } service && _playReviewInfo != null && IsActiveAndEnabled)
         {
             _loadedReview = false;
-            StartRoutine(LaunchReview(_reviewManager, _playReviewInfo));
+            StartRoutine(LaunchReview(service, _playReviewInfo));
             return;
         }
         ReviewPopupClosed();
@@ -96,12 +98,12 @@ public sealed class GPReview : Component
 
     private IEnumerator<Wait> LoadReview()
     {
-        if (_reviewManager == null)
+        if (ReviewManager is not { } service)
         {
             Log.Info("[Loading review error] : " + nameof(ReviewError.ServiceUnavailable));
             yield break;
         }
-        var request = _reviewManager.RequestReviewFlow();
+        var request = service.RequestReviewFlow();
         while (!request.IsDone)
         {
             yield return Wait.NextFrame;
