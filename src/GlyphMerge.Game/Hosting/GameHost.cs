@@ -7,6 +7,8 @@ using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
+using GlyphMerge.Game.Platform.Haptics;
+using GlyphMerge.Game.Platform.Review;
 using GlyphMerge.Game.Scene;
 
 namespace GlyphMerge.Game.Hosting;
@@ -66,6 +68,12 @@ public sealed class GameHost : IDisposable
         World.Services.Add<IAttributionSdk>(Analytics);
         World.Services.Add<ISocialSdk>(new LocalSocialSdk(Log));
         World.Services.Add<ICloudServices>(new LocalCloudServices(Log));
+        Haptics = new LocalHaptics(Log);
+        World.Services.Add<IHaptics>(Haptics);
+        World.Services.Add(Haptics);
+        Review = new LocalReviewService(Log);
+        World.Services.Add<IReviewService>(Review);
+        World.Services.Add(Review);
         World.Scenes.Register(SceneNames.Startup, StartupSceneBuilder.Build);
         World.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
         // The start-up scene loads the game scene at the end of the first frame.
@@ -89,6 +97,8 @@ public sealed class GameHost : IDisposable
     public RecordingLog Log { get; }
     public LocalAnalytics Analytics { get; }
     public LocalAdNetwork AdNetwork { get; }
+    public LocalHaptics Haptics { get; }
+    public LocalReviewService Review { get; }
     public string? DataDirectory { get; }
 
     /// <summary>The camera the level is seen and touched through.</summary>

@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Services.Haptics;
 
 namespace GlyphMerge.Game.Levels;
 
@@ -110,6 +111,7 @@ public class Block : Component
             _isAlive = false;
             CurrentHP = 0f;
             Destroyed();
+            VibrationHandler.Instance?.MediumImpactHaptic();
         }
         else if (!_scaling)
         {

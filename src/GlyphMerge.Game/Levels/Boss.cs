@@ -1,6 +1,8 @@
 using System.Numerics;
 using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Game.Services.Haptics;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Levels;
@@ -64,8 +66,10 @@ public sealed class Boss : Block
             _isAlive = false;
             CurrentHP = 0f;
             Destroyed();
+            VibrationHandler.Instance?.MediumImpactHaptic();
             HealthBarUI?.UpdateHealthBar();
             HealthBarUI?.Fade(false, 0.05f);
+            GPReview.TryRequestRateUs();
             return;
         }
         if (HealthBarUI is { Shown: false })

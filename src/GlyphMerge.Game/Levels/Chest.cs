@@ -4,6 +4,8 @@ using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Services.Haptics;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Levels;
@@ -79,6 +81,7 @@ public sealed class Chest : Block
             _confetti.GameObject.SetActive(true);
             _confetti.Play();
         }
+        VibrationHandler.Instance?.SuccessHaptic();
     }
 
     /// <summary>Tier 1 on the first levels; later the buy tier or up to two above, within the catalogue.</summary>
@@ -97,9 +100,9 @@ public sealed class Chest : Block
 
     private void CheckFinishedLevel() => StartRoutine(FinishLevelDelayed());
 
-    // The rating request of the rating level comes first here once the review service is part of the game.
     private IEnumerator<Wait> FinishLevelDelayed()
     {
+        GPReview.TryRequestRateUs();
         yield return Wait.RealSeconds(FinishCheckDelay);
         LevelsHandler.Instance?.CurrentLevel?.CheckFinishedLevel();
     }

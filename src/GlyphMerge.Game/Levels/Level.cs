@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
 
@@ -91,8 +92,15 @@ public sealed class Level : Component
                 return;
             }
             levels.LevelFinished = true;
-            // The rating level opens the rating popup first, once the review service is in the game.
-            levels.FinishLevel();
+            // On the rating level the star popup comes first and finishes the level when it hides.
+            if (GPReview.IsRatingLevel && GPReview.Instance is { } review)
+            {
+                review.ShowReviewPopupCustom();
+            }
+            else
+            {
+                levels.FinishLevel();
+            }
             return;
         }
         if (units.HasAliveUnit && fighting)

@@ -1,6 +1,7 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Platform.Haptics;
 
 namespace GlyphMerge.Game.Scene;
 
@@ -36,6 +37,10 @@ public static class GameSceneBuilder
         var canvas = HudBuilder.BuildCanvas();
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
+        RateUsBuilder.Build(canvas);
+        SettingsButtonBuilder.Build(canvas.GameObject.FindInChildren("LobbyScreen")!.Transform);
+        canvas.GameObject.AddComponent<HapticPulse>();
+        ReviewDialogBuilder.Build(world);
         // Built last so the counters draw over the screens.
         HudBuilder.BuildCounters(canvas);
         AdsBuilder.Build(canvas, hub);

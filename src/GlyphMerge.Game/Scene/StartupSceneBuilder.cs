@@ -1,7 +1,9 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.RemoteConfig;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.Services.Startup;
 
 namespace GlyphMerge.Game.Scene;
@@ -17,6 +19,8 @@ public static class StartupSceneBuilder
         new GameObject("Analytics").AddComponent<Analytics>();
         new GameObject("RemoteConfigManager").AddComponent<RemoteConfigManager>();
         new GameObject("AdManager").AddComponent<AdManager>();
+        new GameObject("GPReview").AddComponent<GPReview>();
+        new GameObject("VibrationHandler").AddComponent<VibrationHandler>();
         new GameObject("ServicesHandler").AddComponent<ServicesHandler>();
         new GameObject("InitHandler").AddComponent<InitHandler>();
     }

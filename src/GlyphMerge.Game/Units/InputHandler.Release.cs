@@ -1,6 +1,7 @@
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Haptics;
 
 namespace GlyphMerge.Game.Units;
 
@@ -91,6 +92,7 @@ public sealed partial class InputHandler
             from.RemoveUnit();
             hub.UnitsHandler!.CreateUnit(_nextUnitType, to, present: false, save: true, luckyBox: false, showCardOffer: true);
             hub.CheckPresent_BubbleOfferSpawn(from);
+            VibrationHandler.Instance?.MediumImpactHaptic();
             Analytics.Instance?.SendUnitTierEvent("Units Merged", level + 1);
             return;
         }

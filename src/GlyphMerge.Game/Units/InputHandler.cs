@@ -6,6 +6,7 @@ using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Haptics;
 
 namespace GlyphMerge.Game.Units;
 
@@ -125,6 +126,7 @@ public sealed partial class InputHandler : Component
             return;
         }
         unit.OnPickedUp();
+        VibrationHandler.Instance?.LightImpactHaptic();
         _pointingUnit = true;
         _unit = unit;
         _unitSpotPrev = unit.UnitSpot;

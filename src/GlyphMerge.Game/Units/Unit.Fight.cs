@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Services.Haptics;
 
 namespace GlyphMerge.Game.Units;
 
@@ -165,6 +166,7 @@ public sealed partial class Unit
             target.TakeDamage(_damage);
             _reloadAttackCurrentTime = _reloadAttackTime;
             SetTargetBlock();
+            VibrationHandler.Instance?.LightImpactHaptic();
             return;
         }
         AttackAnimation();
@@ -197,6 +199,7 @@ public sealed partial class Unit
         }
         target.TakeDamage(_damage);
         TakeDamage(target.Damage);
+        VibrationHandler.Instance?.LightImpactHaptic();
         // Also after a fatal hit: the re-pick hands the camera on to the next leader.
         if (!target.IsAlive)
         {

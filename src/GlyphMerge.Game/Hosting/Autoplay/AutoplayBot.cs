@@ -2,6 +2,7 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;
@@ -94,6 +95,14 @@ public sealed class AutoplayBot
             var started = _world.Time.UnscaledTime;
             while (Hub.GameState == GameState.LevelMining && _world.Time.UnscaledTime - started < FightTimeoutSeconds)
             {
+                // The rating level asks for stars before the debriefing; the bot declines, as many players do.
+                if (RateUsUI.Instance is { IsShown: true })
+                {
+                    foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "SkipButton")))
+                    {
+                        yield return frames;
+                    }
+                }
                 yield return 1;
             }
             var won = Hub.GameState == GameState.Debriefing;

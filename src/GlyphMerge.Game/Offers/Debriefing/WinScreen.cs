@@ -10,6 +10,7 @@ using GlyphMerge.Game.Offers.CoinFlight;
 using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.RemoteConfig;
 using GlyphMerge.Game.Units;
 
@@ -240,6 +241,10 @@ public sealed class WinScreen : Component
         NewLevelStarted.Raise();
         GameData.Instance?.ResetMoneyCollectedOnLevel();
         LevelsHandler.Instance?.LoadNextlevel();
+        if (!World.IsQuitting)
+        {
+            VibrationHandler.Instance?.MediumImpactHaptic();
+        }
     }
 
     /// <summary>The coupon claim: multiplies the coins for coupons, or opens the shop when they run short.</summary>
