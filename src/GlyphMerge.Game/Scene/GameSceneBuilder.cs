@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         BoardBuilder.Build(hub);
 
         var canvas = HudBuilder.BuildCanvas();
+        LevelStripSprites.AssignTo(hub);
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
         // Built last so the counters draw over the screens.

@@ -16,6 +16,7 @@ public static class WorldDecor
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = CameraStart;
         var cameraObject = new GameObject("LevelCamera", rig.Transform);
+        cameraObject.Transform.LocalPosition = CameraMover.PrepareCameraPosition;
         cameraObject.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
@@ -50,6 +51,24 @@ public static class WorldDecor
             ShapeFactory.Add(t, "Trunk" + i, Shape.Cylinder, GamePalette.Trunk, new Vector3(x, 0.6f, z), new Vector3(0.4f, 1.2f, 0.4f));
             ShapeFactory.Add(t, "Crown" + i, Shape.Sphere, GamePalette.Leaves, new Vector3(x, 1.8f, z), new Vector3(1.6f, 1.6f, 1.6f));
         }
+        BuildClouds(t);
         return root;
+    }
+
+    /// <summary>A ring of clouds over the field, in one object ("Clouds") so it can be turned as a whole.</summary>
+    private static void BuildClouds(Transform lobby)
+    {
+        var clouds = new GameObject("Clouds", lobby).Transform;
+        clouds.LocalPosition = new Vector3(0f, 7f, 9f);
+        var white = Color.FromHex(0xF5FAFF);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.Tau / 6f + 0.4f;
+            var cloud = new GameObject("Cloud" + i, clouds).Transform;
+            cloud.LocalPosition = new Vector3(MathF.Cos(angle) * 9f, i % 2 * 1.2f, MathF.Sin(angle) * 9f);
+            ShapeFactory.Add(cloud, "Puff0", Shape.Sphere, white, Vector3.Zero, new Vector3(2.6f, 1.3f, 1.8f));
+            ShapeFactory.Add(cloud, "Puff1", Shape.Sphere, white, new Vector3(1.2f, 0.3f, 0f), new Vector3(1.8f, 1.2f, 1.4f));
+            ShapeFactory.Add(cloud, "Puff2", Shape.Sphere, white, new Vector3(-1.1f, 0.1f, 0.2f), new Vector3(1.6f, 1f, 1.3f));
+        }
     }
 }

@@ -4,7 +4,9 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.UI.LevelStrip;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.UI;
@@ -30,24 +32,40 @@ public sealed class UIHandler : Component
     internal GameObject[] _goalChestIcons = Array.Empty<GameObject>();
     internal TextLabel? _goalDisplay;
     internal CanvasGroup? _bossLevelTitle;
+    internal LevelProgressScreen? _levelProgressScreen;
     private Action? _hideBossTitle;
 
     private GameStateListener? _stateListener;
     private Action? _disableLobbyScreen;
+    private Action? _openedPopup;
+    private Action? _closedPopup;
 
     private static readonly SingleInstance<UIHandler> Single = new();
 
     public static UIHandler? Instance => Single.Instance;
 
+    /// <summary>Set by any popup that opens and cleared by any that closes: a flag, not a count.</summary>
     public bool PopupShown { get; private set; }
 
     public BuyUnitButton? BuyUnitButton => _buyUnitButton;
 
     protected override void Awake() => Single.Claim(this);
 
-    protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
+    protected override void OnEnable()
+    {
+        (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
+        _openedPopup ??= OnOpenedPopup;
+        _closedPopup ??= OnClosedPopup;
+        WinScreen.Opened += _openedPopup;
+        WinScreen.Closed += _closedPopup;
+    }
 
-    protected override void OnDisable() => _stateListener?.Disable();
+    protected override void OnDisable()
+    {
+        _stateListener?.Disable();
+        WinScreen.Opened -= _openedPopup;
+        WinScreen.Closed -= _closedPopup;
+    }
 
     public void OnOpenedPopup() => PopupShown = true;
 
@@ -109,6 +127,7 @@ public sealed class UIHandler : Component
     {
         _lobbyScreen?.SetActive(true);
         _levelScreen?.SetActive(false);
+        _levelProgressScreen?.Init();
         if (_lobbyCanvasGroup != null)
         {
             World.Tweens.Kill(_lobbyCanvasGroup);
