@@ -20,6 +20,12 @@ public sealed class CameraMover : Component
     private static readonly Vector3 FightCameraRotation = new(38f, 0f, 0f);
     private const float PrepareTilt = 45f;
 
+    /// <summary>
+    /// Where the camera stands in its rig while a level is prepared: back and up, so the whole field (the
+    /// third line of cells, the boss and the chests behind it) shows between the counters and the buttons.
+    /// </summary>
+    public static readonly Vector3 PrepareCameraPosition = new(0f, 9.5f, -5f);
+
     internal Transform _camera = null!;
     private Transform? _currentTarget;
     public Unit? _currentTargetUnit;
@@ -61,7 +67,7 @@ public sealed class CameraMover : Component
         Transform.Position = _startPos;
         Transform.Rotation = Quaternion.Identity;
         World.Tweens.Kill(_camera);
-        _camera.LocalPosition = Vector3.Zero;
+        _camera.LocalPosition = PrepareCameraPosition;
         _camera.LocalRotation = Quaternion.Identity;
         _camera.Rotate(new Vector3(PrepareTilt, 0f, 0f));
     }

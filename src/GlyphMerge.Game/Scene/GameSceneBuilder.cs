@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         BoardBuilder.Build(hub);
 
         var canvas = HudBuilder.BuildCanvas();
+        LevelStripSprites.AssignTo(hub);
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
         RateUsBuilder.Build(canvas);

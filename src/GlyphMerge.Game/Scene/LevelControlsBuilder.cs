@@ -51,7 +51,9 @@ public static class LevelControlsBuilder
         var go = UiFactory.Panel("TrashCan", screen, BottomRight, new Vector2(-120f, 470f), new Vector2(180f, 180f));
         go.Layer = GameLayers.TrashCan;
         var group = go.AddComponent<CanvasGroup>();
-        var icon = UiFactory.Image(go, Color.White, new Sprite("TrashCan", SpriteShape.RoundedRectangle, Color.FromHex(0x37474F), "SELL", Color.White));
+        var icon = UiFactory.Image(go, Color.White, new Sprite("TrashCan", SpriteShape.RoundedRectangle, Color.FromHex(0x37474F)));
+        // A label of its own: a sprite's glyph is sized for one letter, and "SELL" ran out of the can.
+        UiFactory.Label("TrashCanLabel", go.Transform, "SELL", 54f, GamePalette.TextLight, Center, Vector2.Zero, new Vector2(160f, 80f));
 
         var popup = UiFactory.Panel("CoinPopup", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(260f, 90f));
         var popupGroup = popup.AddComponent<CanvasGroup>();

@@ -14,6 +14,7 @@ public static class ScreensBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
 
     public static void Build(Transform canvas, GameData hub)
     {
@@ -24,18 +25,16 @@ public static class ScreensBuilder
         var handler = screens.AddComponent<UIHandler>();
         screens.AddComponent<SafeAreaFitter>();
 
-        var lobby = UiFactory.Screen("LobbyScreen", screens.Transform);
+        var lobby = LobbyBuilder.Build(screens.Transform, hub);
         handler._lobbyCanvasGroup = lobby.AddComponent<CanvasGroup>();
-        UiFactory.Label("Title", lobby.Transform, "GlyphMerge", 150f, GamePalette.Title, Center, new Vector2(0f, 520f), new Vector2(1000f, 200f));
-        UiFactory.Label("Subtitle", lobby.Transform, "merge letters, break chests", 54f, GamePalette.TextLight, Center, new Vector2(0f, 390f), new Vector2(1000f, 80f));
-        var play = UiFactory.Button("StartLevelButton", lobby.Transform, "PLAY", GamePalette.Play, Bottom, new Vector2(0f, 260f), new Vector2(560f, 190f), hub.StartLevelButton, 96f);
-        play.AddClickHandler(hub.BattleButtonClick);
+        handler._levelProgressScreen = LobbyBuilder.BuildStrip(lobby.Transform);
 
         var level = UiFactory.Screen("LevelScreen", screens.Transform);
-        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(0f, -240f), new Vector2(600f, 110f));
+        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(-20f, -240f), new Vector2(440f, 110f));
         var fight = UiFactory.Button("FightButton", level.Transform, "FIGHT", GamePalette.Fight, Bottom, new Vector2(260f, 190f), new Vector2(430f, 210f), hub.StartFightButton, 92f);
         fight.AddClickHandler(hub.FightButtonClick);
         handler._fightButtonScaler = InterfaceBehaviours.Pulse(fight.GameObject);
+        fight.GameObject.AddComponent<FightButtonAvailability>()._button = fight;
         var home = UiFactory.Button("HomeButton", level.Transform, "HOME", GamePalette.Home, TopLeft, new Vector2(120f, -240f), new Vector2(190f, 110f), hub.HomeButton, 50f);
         handler._buyUnitButton = LevelControlsBuilder.BuildBuyButton(level.Transform, hub);
         hub.UnitsHandler!._buyUnitButton = handler._buyUnitButton;
@@ -56,17 +55,25 @@ public static class ScreensBuilder
 
     private static void BuildGoal(Transform level, UIHandler handler)
     {
-        var goal = UiFactory.Panel("Goal", level, Top, new Vector2(0f, -345f), new Vector2(260f, 90f));
+        var goal = UiFactory.Panel("Goal", level, TopRight, new Vector2(-160f, -240f), new Vector2(280f, 100f));
         UiFactory.Image(goal, GamePalette.CounterBack, GameSprites.Pill, raycastTarget: false);
+        var chest = new Sprite("GoalChest", SpriteShape.RoundedRectangle, Color.FromHex(0x8D5524), "=", Color.FromHex(0xFFC83D));
+        // One icon per goal size, showing that many chests; a larger goal shows the last.
         var icons = new GameObject[4];
         for (var i = 0; i < icons.Length; i++)
         {
-            var icon = UiFactory.Panel("GoalChests" + (i + 1), goal.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 70f));
-            UiFactory.Image(icon, Color.White, new Sprite("Chests" + (i + 1), SpriteShape.RoundedRectangle, Color.FromHex(0x8D5524), null), raycastTarget: false);
+            var icon = UiFactory.Panel("GoalChests" + (i + 1), goal.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(150f, 70f));
+            var count = i + 1;
+            for (var c = 0; c < count; c++)
+            {
+                var x = (c - (count - 1) / 2f) * 34f;
+                var one = UiFactory.Panel("Chest" + (c + 1), icon.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(48f, 48f));
+                UiFactory.Image(one, Color.White, chest, raycastTarget: false);
+            }
             icons[i] = icon;
         }
         handler._goalChestIcons = icons;
-        handler._goalDisplay = UiFactory.Label("GoalLabel", goal.Transform, "1", 56f, GamePalette.TextLight, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 80f));
+        handler._goalDisplay = UiFactory.Label("GoalLabel", goal.Transform, "1", 60f, GamePalette.TextLight, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 80f));
     }
 
     private static CanvasGroup BuildBossTitle(Transform level)

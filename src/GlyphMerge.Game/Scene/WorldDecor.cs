@@ -16,6 +16,7 @@ public static class WorldDecor
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = CameraStart;
         var cameraObject = new GameObject("LevelCamera", rig.Transform);
+        cameraObject.Transform.LocalPosition = CameraMover.PrepareCameraPosition;
         cameraObject.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;

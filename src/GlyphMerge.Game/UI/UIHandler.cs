@@ -4,7 +4,11 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.Review;
+using GlyphMerge.Game.UI.LevelStrip;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.UI;
@@ -31,24 +35,48 @@ public sealed class UIHandler : Component
     internal TextLabel? _goalDisplay;
     internal CanvasGroup? _bossLevelTitle;
     internal UIScaler? _fightButtonScaler;
+    internal LevelProgressScreen? _levelProgressScreen;
     private Action? _hideBossTitle;
 
     private GameStateListener? _stateListener;
     private Action? _disableLobbyScreen;
+    private Action? _openedPopup;
+    private Action? _closedPopup;
 
     private static readonly SingleInstance<UIHandler> Single = new();
 
     public static UIHandler? Instance => Single.Instance;
 
+    /// <summary>Set by any popup that opens and cleared by any that closes: a flag, not a count.</summary>
     public bool PopupShown { get; private set; }
 
     public BuyUnitButton? BuyUnitButton => _buyUnitButton;
 
     protected override void Awake() => Single.Claim(this);
 
-    protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
+    protected override void OnEnable()
+    {
+        (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
+        _openedPopup ??= OnOpenedPopup;
+        _closedPopup ??= OnClosedPopup;
+        WinScreen.Opened += _openedPopup;
+        WinScreen.Closed += _closedPopup;
+        RateUsUI.Opened += _openedPopup;
+        RateUsUI.Closed += _closedPopup;
+        AdLoadingPopup.Opened += _openedPopup;
+        AdLoadingPopup.Closed += _closedPopup;
+    }
 
-    protected override void OnDisable() => _stateListener?.Disable();
+    protected override void OnDisable()
+    {
+        _stateListener?.Disable();
+        WinScreen.Opened -= _openedPopup;
+        WinScreen.Closed -= _closedPopup;
+        RateUsUI.Opened -= _openedPopup;
+        RateUsUI.Closed -= _closedPopup;
+        AdLoadingPopup.Opened -= _openedPopup;
+        AdLoadingPopup.Closed -= _closedPopup;
+    }
 
     public void OnOpenedPopup() => PopupShown = true;
 
@@ -110,6 +138,7 @@ public sealed class UIHandler : Component
     {
         _lobbyScreen?.SetActive(true);
         _levelScreen?.SetActive(false);
+        _levelProgressScreen?.Init();
         if (_lobbyCanvasGroup != null)
         {
             World.Tweens.Kill(_lobbyCanvasGroup);

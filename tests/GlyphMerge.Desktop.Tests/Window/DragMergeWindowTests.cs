@@ -48,10 +48,11 @@ public sealed class DragMergeWindowTests
         var frame = ScreenshotImage.Load(screenshot);
         Assert.Equal((540, 960), (frame.Width, frame.Height));
         var shot = Letterbox.Fit(frame.Width, frame.Height);
-        // A figure left alone shows about 2500 such pixels of its own tier and none of the other's.
+        // A figure left alone shows about 1000 such pixels of its own tier (the camera frames the whole
+        // field) and none of the other's.
         var drawnB = Shades(frame, 2, shot.ScreenToWindow(target));
         var drawnA = Shades(frame, 1, shot.ScreenToWindow(source));
-        Assert.True(drawnB.Count > 1000, $"No B drawn on the target cell at {shot.ScreenToWindow(target)}: {drawnB}.");
+        Assert.True(drawnB.Count > 500, $"No B drawn on the target cell at {shot.ScreenToWindow(target)}: {drawnB}.");
         Assert.True(drawnA.Count < 100, $"An A is still drawn on the source cell at {shot.ScreenToWindow(source)}: {drawnA}.");
     }
 

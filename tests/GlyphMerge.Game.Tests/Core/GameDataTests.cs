@@ -61,15 +61,17 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void The_fight_button_on_an_empty_board_does_nothing_but_report_the_press()
+    public void The_fight_button_on_an_empty_board_is_greyed_and_a_press_does_nothing()
     {
         using var factory = new SessionFactory().Saved(s => s.SetInt("FirstUnit", 1));
         using var session = factory.Start();
         session.Step(40);
-        session.Press("FightButton");
+        Assert.False(GlyphMerge.Game.Hosting.ScreenPoints.IsPressable(session.World, "FightButton"));
+        session.Tap(session.InterfacePoint("FightButton"));
+        session.Step();
         Assert.Equal(GameState.LevelPrepare, session.Hub.GameState);
         Assert.Equal(0, session.Store.GetInt("FirstFightStarted"));
-        Assert.Contains(session.AnalyticsReports, r => r.Name == "Button Fight");
+        Assert.DoesNotContain(session.AnalyticsReports, r => r.Name == "Button Fight");
         Assert.DoesNotContain(session.AnalyticsReports, r => r.Name == "Level started");
     }
 

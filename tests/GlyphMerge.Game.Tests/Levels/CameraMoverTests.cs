@@ -28,7 +28,7 @@ public sealed class CameraMoverTests
     }
 
     [Fact]
-    public void After_a_loss_the_rig_is_back_at_its_start_with_the_camera_looking_down_at_45_degrees()
+    public void After_a_loss_the_rig_is_back_at_its_start_with_the_camera_framing_the_field_at_45_degrees()
     {
         using var factory = FightDriver.Board(1, (0, "Unit_01"));
         using var session = factory.Start();
@@ -38,7 +38,7 @@ public sealed class CameraMoverTests
 
         Assert.Null(mover.Transform.Parent);
         AssertClose(mover.StartPosition, mover.Transform.Position);
-        AssertClose(Vector3.Zero, session.Hub.LevelCamera!.Transform.LocalPosition);
+        AssertClose(CameraMover.PrepareCameraPosition, session.Hub.LevelCamera!.Transform.LocalPosition);
         Assert.Equal(45f, session.Hub.LevelCamera.Transform.LocalEulerAngles.X, 0.1f);
     }
 

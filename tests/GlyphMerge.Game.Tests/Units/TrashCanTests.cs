@@ -76,8 +76,12 @@ public sealed class TrashCanTests
             }
         });
         using var session = factory.Start();
-        // The foot of the letter on that cell, under the trash can's corner.
+        // The side of the letter on that cell that lies under the trash can's corner.
         var point = session.ScreenPoint(session.Cell(14).UnitPoint.Position);
+        while (!session.World.Ui.IsPointerOverLayer(point, 1 << GameLayers.TrashCan) && point.X < session.World.Screen.Width)
+        {
+            point.X += 1f;
+        }
         Assert.True(session.World.Ui.IsPointerOverLayer(point, 1 << GameLayers.TrashCan));
         Assert.True(session.World.Physics.Raycast(session.Hub.LevelCamera!.ScreenPointToRay(point), out var hit, 100f));
         Assert.Same(session.UnitOn(14)!.GameObject, hit.Transform.GameObject);

@@ -53,6 +53,8 @@ public sealed class WinScreen : Component
 
     private static readonly SingleInstance<WinScreen> Single = new();
     private static readonly StaticEvent<Action> NewLevelStarted = new(static () => { });
+    private static readonly StaticEvent<Action> ScreenOpened = new(static () => { });
+    private static readonly StaticEvent<Action> ScreenClosed = new(static () => { });
 
     public static WinScreen? Instance => Single.Instance;
 
@@ -61,6 +63,20 @@ public sealed class WinScreen : Component
     {
         add => NewLevelStarted.Add(value);
         remove => NewLevelStarted.Remove(value);
+    }
+
+    /// <summary>Raised when the screen opens, as every popup announces itself.</summary>
+    public static event Action Opened
+    {
+        add => ScreenOpened.Add(value);
+        remove => ScreenOpened.Remove(value);
+    }
+
+    /// <summary>Raised when the screen goes away, before <see cref="StartedNewLevel"/>.</summary>
+    public static event Action Closed
+    {
+        add => ScreenClosed.Add(value);
+        remove => ScreenClosed.Remove(value);
     }
 
     /// <summary>From <see cref="Show"/> until the screen starts closing.</summary>
@@ -98,6 +114,7 @@ public sealed class WinScreen : Component
         _sliderReward.Init();
         PopInElements();
         _screenContainer.SetActive(true);
+        ScreenOpened.Raise();
         hub.SetGameState(GameState.Debriefing);
         Shown = true;
         hub.CurrentDefeatsCountAd = 0;
@@ -233,6 +250,7 @@ public sealed class WinScreen : Component
     private void CloseAndLoadNextLevel()
     {
         _screenContainer.SetActive(false);
+        ScreenClosed.Raise();
         // Nobody would see an advertisement on a closing game.
         if (!World.IsQuitting)
         {
