@@ -120,6 +120,7 @@ public readonly struct Sequence
             throw new InvalidOperationException("A tween without end cannot be placed in a sequence.");
         }
         child.Parent = sequence;
+        child.Engine.Uncache(child);
         return child;
     }
 }

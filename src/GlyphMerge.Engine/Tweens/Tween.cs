@@ -27,6 +27,7 @@ public readonly struct Tween
         if (Live is { } r)
         {
             r.Ease = ease;
+            r.Engine.Uncache(r);
         }
         return this;
     }
@@ -41,6 +42,7 @@ public readonly struct Tween
         if (Unnested(nameof(SetDelay)) is { } r)
         {
             r.Delay = seconds;
+            r.Engine.Uncache(r);
         }
         return this;
     }
@@ -56,6 +58,7 @@ public readonly struct Tween
         {
             r.Loops = loops;
             r.LoopType = type;
+            r.Engine.Uncache(r);
         }
         return this;
     }
@@ -66,6 +69,7 @@ public readonly struct Tween
         if (Live is { } r)
         {
             r.Relative = true;
+            r.Engine.Uncache(r);
         }
         return this;
     }
@@ -79,6 +83,7 @@ public readonly struct Tween
             var time = r.Engine.Time;
             r.StartTime = time.UnscaledTime - (time.Time - r.StartTime);
             r.RealTime = true;
+            r.Engine.Uncache(r);
         }
         return this;
     }

@@ -21,7 +21,7 @@ public sealed class TweenEngine
     private readonly TargetIndex _targets = new();
     private readonly List<TweenRecord> _startedInLoop = new();
     private readonly List<Action> _callbacks = new();
-    private TweenRecord[] _playing = new TweenRecord[64];
+    private PlaySlot[] _playing = new PlaySlot[64];
     private int _playingCount;
     private int _loopNext;
     private int _loopKept;
@@ -88,7 +88,17 @@ public sealed class TweenEngine
     /// <summary>Kills every tween and sequence (on a scene change, say) and returns how many top-level ones.</summary>
     public int KillAll(bool complete = false)
     {
-        var killed = KillTopLevel(_playing, _playingCount, complete) + KillTopLevel(_startedInLoop, _startedInLoop.Count, complete);
+        var killed = 0;
+        var playingCount = _playingCount;
+        for (var i = 0; i < playingCount; i++)
+        {
+            killed += KillTopLevel(_playing[i].Record, complete);
+        }
+        var startedCount = _startedInLoop.Count;
+        for (var i = 0; i < startedCount; i++)
+        {
+            killed += KillTopLevel(_startedInLoop[i], complete);
+        }
         if (!_inLoop)
         {
             Compact();
@@ -113,7 +123,7 @@ public sealed class TweenEngine
                 }
                 catch (Exception ex)
                 {
-                    DropFailed(_playing[_loopNext++], ex);
+                    DropFailed(_playing[_loopNext++].Record, ex);
                 }
             }
         }
@@ -239,6 +249,7 @@ public sealed class TweenEngine
         record.Version = record.Version == int.MaxValue ? 1 : record.Version + 1;
         record.State = RecordState.Dead;
         ActiveCount--;
+        Uncache(record);
         if (record.Target != null)
         {
             _targets.Unlink(record);
@@ -254,10 +265,21 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>The record's settings changed (or it ended): its play-list copy no longer holds.</summary>
+    internal void Uncache(TweenRecord record)
+    {
+        var index = record.PlayIndex;
+        if ((uint)index < (uint)_playingCount && _playing[index].Record == record)
+        {
+            _playing[index].Clear();
+        }
+    }
+
     /// <summary>
     /// Steps the play list from <see cref="_loopNext"/>, moving the records that stay to the front. The
     /// position lives in fields, and the exception handler in the caller, so that a tween that throws can be
-    /// skipped without an exception frame around each tween.
+    /// skipped without an exception frame around each tween. A running float tween plays from its slot's
+    /// copy; the rest, and a float tween's first and last frames, go through the record.
     /// </summary>
     private void StepPlaying(int count, double gameNow, double realNow)
     {
@@ -267,18 +289,25 @@ public sealed class TweenEngine
         {
             _loopNext = next;
             _loopKept = kept;
-            var record = playing[next];
-            if (!StaysListed(record))
+            ref var slot = ref playing[next];
+            if (!PlayCopy(ref slot, gameNow, realNow))
             {
-                continue;
+                if (!StaysListed(slot.Record))
+                {
+                    continue;
+                }
+                Step(slot.Record, slot.Record.RealTime ? realNow : gameNow);
+                slot.Fill();
             }
-            Step(record, record.RealTime ? realNow : gameNow);
-            if (record.State == RecordState.Alive)
+            // A setter may have ended or changed its own tween; only then is the record read.
+            var record = slot.Record;
+            if (slot.Setter != null || record.State == RecordState.Alive)
             {
-                // Skipping the store while nothing has left the list spares a GC write barrier per tween.
+                // Skipping the store while nothing has left the list spares GC write barriers per tween.
                 if (kept != next)
                 {
-                    playing[kept] = record;
+                    playing[kept] = slot;
+                    record.PlayIndex = kept;
                 }
                 kept++;
             }
@@ -301,6 +330,31 @@ public sealed class TweenEngine
         }
         failed.Listed = false;
         _pool.Return(failed);
+    }
+
+    /// <summary>
+    /// Plays a slot's copy unless it has none, its target is gone or this frame ends it; those, and so every
+    /// change of state, go through the record. Same arithmetic as <see cref="TweenRecord.Advance"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PlayCopy(ref PlaySlot slot, double gameNow, double realNow)
+    {
+        if (slot.Setter is not { } setter || TweenTargets.IsGone(slot.TargetKind, slot.Target))
+        {
+            return false;
+        }
+        var playing = (slot.RealTime ? realNow : gameNow) - slot.StartTime - slot.Delay;
+        if (playing < 0)
+        {
+            playing = 0;
+        }
+        var phase = LoopPhase.At(playing, slot.Duration, slot.Loops, slot.LoopType);
+        if (phase.Finished)
+        {
+            return false;
+        }
+        setter(slot.Target!, slot.From + (slot.End - slot.From) * EaseFunctions.Evaluate(slot.Ease, phase.Fraction));
+        return true;
     }
 
     private void Step(TweenRecord record, double now)
@@ -344,7 +398,8 @@ public sealed class TweenEngine
             Array.Resize(ref _playing, _playing.Length * 2);
         }
         record.Listed = true;
-        _playing[_playingCount++] = record;
+        record.PlayIndex = _playingCount;
+        _playing[_playingCount++] = new PlaySlot(record);
     }
 
     private void Compact()
@@ -352,8 +407,9 @@ public sealed class TweenEngine
         var kept = 0;
         for (var i = 0; i < _playingCount; i++)
         {
-            if (StaysListed(_playing[i]))
+            if (StaysListed(_playing[i].Record))
             {
+                _playing[i].Record.PlayIndex = kept;
                 _playing[kept++] = _playing[i];
             }
         }
@@ -361,18 +417,13 @@ public sealed class TweenEngine
         _playingCount = kept;
     }
 
-    private int KillTopLevel(IReadOnlyList<TweenRecord> records, int count, bool complete)
+    private int KillTopLevel(TweenRecord record, bool complete)
     {
-        var killed = 0;
-        for (var i = 0; i < count; i++)
+        if (record.State != RecordState.Alive || record.Parent != null)
         {
-            var record = records[i];
-            if (record.State == RecordState.Alive && record.Parent == null)
-            {
-                Kill(record, complete);
-                killed++;
-            }
+            return 0;
         }
-        return killed;
+        Kill(record, complete);
+        return 1;
     }
 }

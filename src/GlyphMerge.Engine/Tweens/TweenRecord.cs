@@ -36,6 +36,9 @@ internal sealed class TweenRecord
     /// <summary>In the engine's play list (or the list of those started during the tick).</summary>
     public bool Listed;
 
+    /// <summary>Where it was last put in the engine's play list; only trusted if that slot still holds it.</summary>
+    public int PlayIndex;
+
     public int Loops;
     public float Delay;
     public float Duration;

@@ -131,4 +131,43 @@ public sealed class TweenTimingTests
         Assert.Equal(5f, game.Value, 4);
         Assert.Equal(10f, real.Value, 4);
     }
+
+    public static TheoryData<string, float> SettingsChangedWhileRunning => new()
+    {
+        // A linear 0 -> 10 tween of 2 s, changed 0.5 s in; the value 0.5 s later.
+        { "ease", 2.5f },            // InQuad at half way: 10 * 0.5^2
+        { "delay", 0f },             // a 1 s delay now starts it at 1 s: held at its start value
+        { "real time", 5f },         // keeps going on real time while the game is paused
+        { "sequence", 2.5f },        // placed in a sequence still waiting out its delay: nothing drives it
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsChangedWhileRunning))]
+    public void A_setting_changed_while_a_tween_runs_takes_effect_at_once(string setting, float expected)
+    {
+        using var rig = new TweenRig();
+        var probe = new Probe();
+        var tween = rig.Tweens.To(probe, 0f, 10f, 2f, Probe.Set).SetEase(Ease.Linear);
+        rig.RunFor(0.5);
+        Assert.Equal(2.5f, probe.Value, 4);
+
+        switch (setting)
+        {
+            case "ease":
+                tween.SetEase(Ease.InQuad);
+                break;
+            case "delay":
+                tween.SetDelay(1f);
+                break;
+            case "real time":
+                tween.SetRealTime();
+                rig.Time.TimeScale = 0f;
+                break;
+            case "sequence":
+                rig.Tweens.Sequence().SetDelay(1f).Append(tween);
+                break;
+        }
+        rig.RunFor(0.5);
+        Assert.Equal(expected, probe.Value, 4);
+    }
 }
