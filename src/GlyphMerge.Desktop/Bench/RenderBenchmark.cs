@@ -152,8 +152,6 @@ internal static class RenderBenchmark
         viewport.BeginDraw();
         renderer.Draw(host.World, host.MainCamera);
         viewport.EndDraw();
-        Raylib.BeginDrawing();
-        viewport.Present();
         if (screenshot != null && Screenshot.Save(screenshot) is { } problem)
         {
             Console.Error.WriteLine(problem);

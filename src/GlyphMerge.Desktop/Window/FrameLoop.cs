@@ -137,8 +137,6 @@ internal sealed class FrameLoop
         _renderer.Draw(_host.World, _host.MainCamera);
         _viewport.EndDraw();
         var drawCalls = measured ? GlCalls.TakeDrawCalls() : 0;
-        Raylib.BeginDrawing();
-        _viewport.Present();
         if (measured)
         {
             // The drawing is timed to the end of its GPU work, not to the swap (which may wait for the screen).

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
-/// The game's screen as an off-screen picture of exactly its size, shown 1:1 inside the letterbox of the
-/// window with dark bars around it.
+/// Where the game's screen is drawn: straight into the window when it fills the window, otherwise into
+/// an off-screen picture of exactly its size, shown 1:1 inside the letterbox with dark bars around it.
+/// Under software GL copying the picture to the window costs as much as drawing the frame, so the
+/// picture is only made for a window of another shape.
 /// </summary>
 internal sealed class GameViewport : IDisposable
 {
@@ -18,6 +20,9 @@ internal sealed class GameViewport : IDisposable
     /// <summary>The largest side the picture may have on this graphics card.</summary>
     public int MaxSize => _maxSize;
 
+    /// <summary>Whether the screen is drawn straight into the window, with no picture in between.</summary>
+    public bool Direct { get; private set; }
+
     /// <summary>Fits the screen to the window; true when its size changed.</summary>
     public bool Fit(int windowWidth, int windowHeight)
     {
@@ -25,36 +30,64 @@ internal sealed class GameViewport : IDisposable
         var box = Letterbox.Fit(windowWidth, windowHeight, _maxSize);
         var resized = box.Width != Box.Width || box.Height != Box.Height;
         Box = box;
-        if (resized)
+        // The window's own pixels must be the screen's: a high-density display draws more than its size.
+        var direct = box.X == 0 && box.Y == 0 && box.Width == windowWidth && box.Height == windowHeight
+            && Raylib.GetRenderWidth() == windowWidth && Raylib.GetRenderHeight() == windowHeight;
+        if (resized || direct != Direct)
         {
-            if (_target.Id != 0)
+            Unload();
+            if (!direct)
             {
-                Raylib.UnloadRenderTexture(_target);
+                _target = Raylib.LoadRenderTexture(box.Width, box.Height);
             }
-            _target = Raylib.LoadRenderTexture(box.Width, box.Height);
         }
+        Direct = direct;
         return resized;
     }
 
-    public void BeginDraw() => Raylib.BeginTextureMode(_target);
-
-    public void EndDraw() => Raylib.EndTextureMode();
-
-    /// <summary>Draws the picture into the window; call between BeginDrawing and EndDrawing.</summary>
-    public void Present()
+    /// <summary>Starts the window's frame and the game's drawing; the game's screen is the current target after it.</summary>
+    public void BeginDraw()
     {
+        if (Direct)
+        {
+            Raylib.BeginDrawing();
+            return;
+        }
+        Raylib.BeginTextureMode(_target);
+    }
+
+    /// <summary>
+    /// Ends the game's drawing and puts the picture into the window, whose frame stays open for what is
+    /// drawn over it (the readout); EndDrawing shows it.
+    /// </summary>
+    public void EndDraw()
+    {
+        if (Direct)
+        {
+            return;
+        }
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var texture = _target.Texture;
         // Render textures are stored bottom row first, hence the negative source height.
+        // Copied, not blended: where see-through interface lowered the picture's alpha, the bars must not show.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
             new Rectangle(Box.X, Box.Y, Box.Width, Box.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    public void Dispose()
+    private void Unload()
     {
         if (_target.Id != 0)
         {
             Raylib.UnloadRenderTexture(_target);
+            _target = default;
         }
     }
+
+    public void Dispose() => Unload();
 }
