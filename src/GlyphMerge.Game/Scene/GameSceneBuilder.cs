@@ -37,5 +37,6 @@ public static class GameSceneBuilder
         DebriefingBuilder.Build(canvas, hub);
         // Built last so the counters draw over the screens.
         HudBuilder.BuildCounters(canvas);
+        SaveWarningBuilder.Build();
     }
 }
