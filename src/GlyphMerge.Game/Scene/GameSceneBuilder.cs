@@ -47,5 +47,6 @@ public static class GameSceneBuilder
         AdsBuilder.Build(canvas, hub);
         TutorialBuilder.Build(hub);
         InterfaceBehaviours.EventSystem();
+        SaveWarningBuilder.Build();
     }
 }

@@ -57,6 +57,8 @@ public sealed class FullDiskTests
         new GameObject("saver").AddComponent<FailingSaver>();
         world.Step(1f / 60f);
         store.Flush();
+        // The log is written off the frame: let its writer reach the disk before the disk fills.
+        fileLog.Flush();
         var goodSave = disk.ReadFile(Folder + "/settings.json");
 
         logFile.Full = true;
@@ -72,6 +74,7 @@ public sealed class FullDiskTests
             world.Step(1f / 60f);
         }
         store.Flush();
+        fileLog.Flush();
 
         Assert.Equal(goodSave, disk.ReadFile(Folder + "/settings.json"));
         Assert.Equal(fullFrames > 0 ? 1 : 0, log.Lines.Count(line => line.Contains("Could not save settings") && line.Contains("No space left on device")));
@@ -83,6 +86,7 @@ public sealed class FullDiskTests
 
         using var reopened = FileSettingsStore.Open(Folder, new MainThreadLog(), disk);
         Assert.Equal(fullFrames + 2, reopened.GetInt("coins"));
+        fileLog.Flush();
         var written = Encoding.UTF8.GetString(logFile.ToArray());
         Assert.Contains("a hook that fails", written);
         Assert.Equal(fullFrames > 0, written.Contains("works again"));
