@@ -10,20 +10,19 @@ namespace GlyphMerge.Engine.Storage;
 /// Inside a frame a save only marks the values changed, and the frame's end hands one snapshot to the
 /// writer, however many saves the frame made: a crash before that end loses at most the frame's changes.
 /// </remarks>
-public sealed class FileSettingsStore : ISettingsStore, IDisposable
+public sealed class FileSettingsStore : TableSettingsStore, IDisposable
 {
-    private readonly SettingsTable _table;
     private readonly LatestOnlyWriter<SettingsSnapshot> _writer;
     private readonly ILog _log;
     private bool _inFrame;
     private bool _changedSinceSnapshot;
+    private bool _savesFailing;
 
-    private FileSettingsStore(SettingsPaths paths, ISaveFileSystem files, ILog log)
+    private FileSettingsStore(SettingsPaths paths, ISaveFileSystem files, ILog log, LoadedSettings loaded)
+        : base(new SettingsTable(loaded.Values, loaded.Source is { } source ? (key, stored, wanted, readAs) => LogMismatch(log, source, key, stored, wanted, readAs) : null))
     {
         _log = log;
         FilePath = paths.Save;
-        var loaded = SettingsLoader.Load(paths, files, log);
-        _table = new SettingsTable(loaded.Values, loaded.Source is { } source ? (key, stored, wanted, readAs) => LogMismatch(source, key, stored, wanted, readAs) : null);
         var file = new AtomicSaveFile(paths, files);
         var contents = new SettingsFileWriter();
         _writer = new(snapshot => file.Write(contents.Write(snapshot)), "Settings writer");
@@ -45,28 +44,17 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         var paths = SettingsPaths.In(dataDirectory);
         CheckSavesCanBeWritten(paths, files);
-        return new FileSettingsStore(paths, files, log);
+        return new FileSettingsStore(paths, files, log, SettingsLoader.Load(paths, files, log));
     }
 
     /// <summary>True while the newest save could not be written (it stays in memory and is tried again).</summary>
-    public bool SavesFailing { get; private set; }
+    public override bool SavesFailing => _savesFailing;
 
     /// <summary>The save file's path, for messages.</summary>
     public string FilePath { get; }
 
-    public IReadOnlyCollection<string> Keys => _table.Keys;
 
-    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
-    public void SetInt(string key, int value) => _table.Set(key, SettingValue.Of(value));
-    public void SetFloat(string key, float value) => _table.Set(key, SettingValue.Of(value));
-    public void SetString(string key, string value) => _table.Set(key, SettingValue.Of(value));
-    public bool HasKey(string key) => _table.Has(key);
-    public void DeleteKey(string key) => _table.Delete(key);
-    public void DeleteAll() => _table.Clear();
-
-    public void Save()
+    public override void Save()
     {
         if (_inFrame)
         {
@@ -78,9 +66,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    public void BeginFrame() => _inFrame = true;
+    public override void BeginFrame() => _inFrame = true;
 
-    public void EndFrame()
+    public override void EndFrame()
     {
         _inFrame = false;
         if (_changedSinceSnapshot)
@@ -89,7 +77,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    public void Flush()
+    public override void Flush()
     {
         if (_changedSinceSnapshot)
         {
@@ -112,7 +100,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         ReportWriterOutcomes();
     }
 
-    private void LogMismatch(RepairCopy source, string key, SettingValue stored, SettingKind wanted, SettingValue? readAs)
+    private static void LogMismatch(ILog log, RepairCopy source, string key, SettingValue stored, SettingKind wanted, SettingValue? readAs)
     {
         var asked = wanted switch
         {
@@ -123,14 +111,14 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         var outcome = readAs is { } value
             ? $"read as {SettingConversion.Describe(value)}"
             : "it is damaged and its default stands";
-        _log.Warning($"Setting \"{key}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
+        log.Warning($"Setting \"{key}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
     }
 
     private void HandSnapshot()
     {
         _changedSinceSnapshot = false;
         var snapshot = _writer.TakeSpare() ?? new SettingsSnapshot();
-        _table.CopyTo(snapshot);
+        Table.CopyTo(snapshot);
         _writer.Hand(snapshot);
         ReportWriterOutcomes();
     }
@@ -159,7 +147,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         foreach (var outcome in _writer.TakeOutcomes())
         {
-            SavesFailing = outcome.Error != null;
+            _savesFailing = outcome.Error != null;
             if (outcome.Error is { } error)
             {
                 _log.Error($"Could not save settings to {FilePath} ({error.GetType().Name}: {error.Message}); " +
