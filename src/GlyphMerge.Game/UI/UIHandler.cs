@@ -4,6 +4,8 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.Bubble;
+using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Units;
 
@@ -35,6 +37,8 @@ public sealed class UIHandler : Component
 
     private GameStateListener? _stateListener;
     private Action? _disableLobbyScreen;
+    private Action? _onOpenedPopup;
+    private Action? _onClosedPopup;
 
     private static readonly SingleInstance<UIHandler> Single = new();
 
@@ -46,9 +50,25 @@ public sealed class UIHandler : Component
 
     protected override void Awake() => Single.Claim(this);
 
-    protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
+    protected override void OnEnable()
+    {
+        (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
+        _onOpenedPopup ??= OnOpenedPopup;
+        _onClosedPopup ??= OnClosedPopup;
+        PresentTimerPopup.Opened += _onOpenedPopup;
+        PresentTimerPopup.Closed += _onClosedPopup;
+        BubbleUnitOffer.Opened += _onOpenedPopup;
+        BubbleUnitOffer.Closed += _onClosedPopup;
+    }
 
-    protected override void OnDisable() => _stateListener?.Disable();
+    protected override void OnDisable()
+    {
+        _stateListener?.Disable();
+        PresentTimerPopup.Opened -= _onOpenedPopup;
+        PresentTimerPopup.Closed -= _onClosedPopup;
+        BubbleUnitOffer.Opened -= _onOpenedPopup;
+        BubbleUnitOffer.Closed -= _onClosedPopup;
+    }
 
     public void OnOpenedPopup() => PopupShown = true;
 
@@ -170,6 +190,7 @@ public sealed class UIHandler : Component
             _fightButtonScaler.Enabled = true;
         }
         hub?.TrashCanButton?.ShowButton();
+        PresentTimerOffersHandler.Instance?.ShowTimerButtonLobby();
         _lobbyButton?.SetActive(true);
     }
 
@@ -184,6 +205,7 @@ public sealed class UIHandler : Component
             World.Tweens.Kill(button);
             button.ScaleTo(0f, _speed).SetEase(Ease.Linear);
         }
+        PresentTimerOffersHandler.Instance?.HideTimerButtonLobby();
         _lobbyButton?.SetActive(false);
     }
 
