@@ -77,8 +77,8 @@ public static class TimedPresentBuilder
         button.AddClickHandler(handler.OnClickedOfferUIButton);
         var icon = UiFactory.Panel("PresentTimerButtonIcon", timer.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 8f), new Vector2(90f, 90f));
         UiFactory.Image(icon, Color.White, Gift, raycastTarget: false);
-        var text = UiFactory.Label("PresentTimerButtonTime", timer.Transform, "20min 0sec", 38f, GamePalette.TextLight,
-            OfferPopupParts.Center, new Vector2(45f, 10f), new Vector2(160f, 80f));
+        var text = UiFactory.Label("PresentTimerButtonTime", timer.Transform, "20min 0sec", 34f, GamePalette.TextLight,
+            OfferPopupParts.Center, new Vector2(40f, 10f), new Vector2(200f, 80f));
         text.RaycastTarget = false;
         var line = UiFactory.Panel("PresentTimerButtonLine", timer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(220f, 12f));
         var fill = UiFactory.Image(line, Color.FromHex(0x36C46B), null, raycastTarget: false);
