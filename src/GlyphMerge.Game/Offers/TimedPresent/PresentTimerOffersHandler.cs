@@ -24,8 +24,6 @@ public sealed class PresentTimerOffersHandler : Component
     /// <summary>The present bound to the lobby button; the popup acts on it.</summary>
     public PresentTimerOffer? PresentTimerOffer { get; private set; }
 
-    public IReadOnlyList<PresentTimerOffer> Presents => _presentRVOffers;
-
     protected override void Awake() => Single.Claim(this);
 
     public bool HasActiveOffer() => _presentRVOffers.Count > 0;
