@@ -3,7 +3,6 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Offers.Bubble;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Scene;
@@ -42,7 +41,6 @@ public static class BoardBuilder
         units._unitTypesOrder = UnitCatalogue.TierOrder();
         hub.UnitsHandler = units;
         handlerObject.AddComponent<InputHandler>();
-        hub.BubbleUnitOffer = new GameObject("BubbleUnitOffer").AddComponent<BubbleUnitOffer>();
     }
 
     private static UnitSpot Cell(Transform parent, int index, int row, int line)

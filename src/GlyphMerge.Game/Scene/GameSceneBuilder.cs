@@ -39,6 +39,8 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
         RateUsBuilder.Build(canvas);
+        TimedPresentBuilder.Build(canvas, canvas.GameObject.FindInChildren("LevelScreen")!.Transform, hub);
+        BubbleOfferBuilder.Build(canvas, hub);
         SettingsButtonBuilder.Build(canvas.GameObject.FindInChildren("LobbyScreen")!.Transform);
         canvas.GameObject.AddComponent<HapticPulse>();
         ReviewDialogBuilder.Build(world);

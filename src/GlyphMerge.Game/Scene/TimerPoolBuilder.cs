@@ -17,13 +17,16 @@ public static class TimerPoolBuilder
         var timers = new TimerRV[PoolSize];
         for (var i = 0; i < timers.Length; i++)
         {
-            var root = UiFactory.Panel("PresentTimer" + i, overlays, Vector2.Zero, Vector2.Zero, new Vector2(200f, 70f));
-            var timer = UiFactory.Panel("Timer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(200f, 70f));
+            var root = UiFactory.Panel("PresentTimer" + i, overlays, Vector2.Zero, Vector2.Zero, new Vector2(260f, 70f));
+            var timer = UiFactory.Panel("Timer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(260f, 70f));
+            // Placed at a point a little above the present's foot: the pivot under the panel lifts it over the gift.
+            timer.RectTransform.Pivot = new Vector2(0.5f, -1.2f);
             UiFactory.Image(timer, new Color(0.08f, 0.1f, 0.2f, 0.8f), GameSprites.Pill, raycastTarget: false);
-            var line = UiFactory.Panel("TimerLine", timer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(170f, 10f));
+            var line = UiFactory.Panel("TimerLine", timer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(220f, 10f));
             var fill = UiFactory.Image(line, Color.FromHex(0x36C46B), null, raycastTarget: false);
             fill.Type = ImageType.Filled;
-            var text = UiFactory.Label("TimeDisplay", timer.Transform, "20:00", 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(200f, 60f));
+            var text = UiFactory.Label("TimeDisplay", timer.Transform, "20min 0sec", 38f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(250f, 60f));
+            text.RaycastTarget = false;
             var component = root.AddComponent<TimerRV>();
             component._timer = timer.Transform;
             component._timerLine = fill;

@@ -4,7 +4,9 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.Bubble;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.Review;
@@ -65,6 +67,10 @@ public sealed class UIHandler : Component
         RateUsUI.Closed += _closedPopup;
         AdLoadingPopup.Opened += _openedPopup;
         AdLoadingPopup.Closed += _closedPopup;
+        PresentTimerPopup.Opened += _openedPopup;
+        PresentTimerPopup.Closed += _closedPopup;
+        BubbleUnitOffer.Opened += _openedPopup;
+        BubbleUnitOffer.Closed += _closedPopup;
     }
 
     protected override void OnDisable()
@@ -76,6 +82,10 @@ public sealed class UIHandler : Component
         RateUsUI.Closed -= _closedPopup;
         AdLoadingPopup.Opened -= _openedPopup;
         AdLoadingPopup.Closed -= _closedPopup;
+        PresentTimerPopup.Opened -= _openedPopup;
+        PresentTimerPopup.Closed -= _closedPopup;
+        BubbleUnitOffer.Opened -= _openedPopup;
+        BubbleUnitOffer.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;
@@ -199,6 +209,7 @@ public sealed class UIHandler : Component
             _fightButtonScaler.Enabled = true;
         }
         hub?.TrashCanButton?.ShowButton();
+        PresentTimerOffersHandler.Instance?.ShowTimerButtonLobby();
         _lobbyButton?.SetActive(true);
     }
 
@@ -213,6 +224,7 @@ public sealed class UIHandler : Component
             World.Tweens.Kill(button);
             button.ScaleTo(0f, _speed).SetEase(Ease.Linear);
         }
+        PresentTimerOffersHandler.Instance?.HideTimerButtonLobby();
         _lobbyButton?.SetActive(false);
     }
 

@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Input;
 using GlyphMerge.Engine.Randomness;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Tests.Units;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Core;
@@ -113,7 +114,7 @@ public sealed class GameDataTests
             s.SetInt("Present_Bubble OfferLevel", lastOfferLevel);
         });
         using var session = factory.Start(new GameSessionOptions { Random = random });
-        var spot = new GameObject("spot").AddComponent<UnitSpot>();
+        var spot = session.Cell(2);
 
         session.Hub.CheckPresent_BubbleOfferSpawn(spot);
 

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers.CurrencyExchange;
+using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Ads;
+
+namespace GlyphMerge.Game.Offers.TimedPresent;
+
+/// <summary>The timed present's popup: the time left, and ending the wait at once by a video or coupons.</summary>
+public sealed class PresentTimerPopup : Component
+{
+    private const float PopSeconds = 0.2f;
+    private const float HiddenScale = 0.2f;
+
+    private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
+    private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
+
+    internal TextLabel? _timeDisplay;
+    internal TextLabel? _priceDisplay;
+    internal GameObject _panel = null!;
+    internal GameObject _bgBlack = null!;
+    internal Image? _buyButtonImage;
+    internal Color _buyButtonGreen = Color.FromHex(0x36C46B);
+    internal Color _buyButtonGray = Color.FromHex(0x8A8F9C);
+    internal TextLabel? _priceCouponsDisplay;
+    internal int _priceCoupons = 1;
+    internal int _priceGems = 30;
+    private bool _isShown;
+    private bool _useScreenClickToClose;
+    private Action? _allowScreenClose;
+    private Action? _deactivatePanel;
+    private Action? _videoReward;
+
+    public static event Action Opened
+    {
+        add => PopupOpened.Add(value);
+        remove => PopupOpened.Remove(value);
+    }
+
+    public static event Action Closed
+    {
+        add => PopupClosed.Add(value);
+        remove => PopupClosed.Remove(value);
+    }
+
+    public bool IsShown => _isShown;
+
+    public void Show()
+    {
+        if (_isShown)
+        {
+            return;
+        }
+        GameObject.SetActive(true);
+        _isShown = true;
+        var panel = _panel.Transform;
+        World.Tweens.Kill(panel);
+        panel.LocalScale = Vector3.Zero;
+        _allowScreenClose ??= () => _useScreenClickToClose = true;
+        panel.ScaleTo(1f, PopSeconds).SetEase(Ease.OutSine).OnComplete(_allowScreenClose);
+        _panel.SetActive(true);
+        _bgBlack.SetActive(true);
+        if (_priceDisplay != null)
+        {
+            _priceDisplay.Text = _priceGems.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_priceCouponsDisplay != null)
+        {
+            _priceCouponsDisplay.Text = "X" + _priceCoupons.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_buyButtonImage != null)
+        {
+            _buyButtonImage.Color = HasCoupons() ? _buyButtonGreen : _buyButtonGray;
+        }
+        var present = PresentTimerOffersHandler.Instance?.PresentTimerOffer;
+        if (_timeDisplay != null && present != null)
+        {
+            _timeDisplay.Text = present.TimeText;
+        }
+        PopupOpened.Raise();
+    }
+
+    public void Hide()
+    {
+        if (!_isShown)
+        {
+            return;
+        }
+        var panel = _panel.Transform;
+        World.Tweens.Kill(panel);
+        _deactivatePanel ??= () => _panel.SetActive(false);
+        panel.ScaleTo(HiddenScale, PopSeconds).SetEase(Ease.InSine).OnComplete(_deactivatePanel);
+        _isShown = false;
+        _bgBlack.SetActive(false);
+        _useScreenClickToClose = false;
+        PopupClosed.Raise();
+    }
+
+    public void UpdateTimeDisplay(string time)
+    {
+        if (_isShown && _timeDisplay != null)
+        {
+            _timeDisplay.Text = time;
+        }
+    }
+
+    public void CloseButton() => Hide();
+
+    public void BgScreenClick()
+    {
+        if (_useScreenClickToClose)
+        {
+            Hide();
+        }
+    }
+
+    public void RVButtonClick()
+    {
+        _videoReward ??= OnVideoReward;
+        AdManager.Instance?.ShowRewarded("TimerOffer Offer", _videoReward);
+        Analytics.Instance?.SendEventOnLevel("RV started TimerOffer");
+    }
+
+    public void RVButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button RV TimerOffer");
+
+    private void OnVideoReward()
+    {
+        EndWait();
+        Analytics.Instance?.SendEventOnLevel("RV completed TimerOffer");
+    }
+
+    public void BuyForCouponButton()
+    {
+        if (HasCoupons())
+        {
+            GameData.Instance!.Coupons.Spend(_priceCoupons);
+            EndWait();
+            Analytics.Instance?.SendEventOnLevel("Purchased TimerOffer For Coupons");
+        }
+        else
+        {
+            IAPCurrencyShop.Instance?.OpenFromOffer("PresentTimerBuy");
+        }
+    }
+
+    public void BuyForCouponsButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button TimerOffer Buy Coupon");
+
+    private bool HasCoupons() => GameData.Instance is { } hub && hub.Coupons.Count >= _priceCoupons;
+
+    /// <summary>The time is up at once; the present stays on the board until it is tapped.</summary>
+    private void EndWait()
+    {
+        Hide();
+        PresentTimerOffersHandler.Instance?.PresentTimerOffer?.FinishTimer();
+    }
+}
