@@ -4,6 +4,7 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.Cards;
 using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
@@ -65,6 +66,10 @@ public sealed class UIHandler : Component
         RateUsUI.Closed += _closedPopup;
         AdLoadingPopup.Opened += _openedPopup;
         AdLoadingPopup.Closed += _closedPopup;
+        CardsPanel.Opened += _openedPopup;
+        CardsPanel.Closed += _closedPopup;
+        NewCardRewardsOffer.Opened += _openedPopup;
+        NewCardRewardsOffer.Closed += _closedPopup;
     }
 
     protected override void OnDisable()
@@ -76,6 +81,10 @@ public sealed class UIHandler : Component
         RateUsUI.Closed -= _closedPopup;
         AdLoadingPopup.Opened -= _openedPopup;
         AdLoadingPopup.Closed -= _closedPopup;
+        CardsPanel.Opened -= _openedPopup;
+        CardsPanel.Closed -= _closedPopup;
+        NewCardRewardsOffer.Opened -= _openedPopup;
+        NewCardRewardsOffer.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;
