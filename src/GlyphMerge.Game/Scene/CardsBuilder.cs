@@ -122,7 +122,9 @@ public static class CardsBuilder
         UiFactory.Image(glow, new Color(1f, 0.9f, 0.5f, 0.45f), GameSprites.Panel, raycastTarget: false);
         var card = go.AddComponent<T>();
         card._cardGlow = glow;
-        card._cardBg = UiFactory.Image(go, LockedFace, GameSprites.Panel, raycastTarget: false);
+        // The face is a child after the glow, so the glow stays behind it.
+        var face = UiFactory.Panel(name + "Face", go.Transform, Center, Vector2.Zero, CardSize);
+        card._cardBg = UiFactory.Image(face, LockedFace, GameSprites.Panel, raycastTarget: false);
         var iconObject = UiFactory.Panel(name + "Icon", go.Transform, Center, new Vector2(0f, 18f), new Vector2(120f, 120f));
         card._cardIcon = UiFactory.Image(iconObject, Color.White, UnitCatalogue.Icon(1), raycastTarget: false);
         var lockObject = UiFactory.Panel(name + "Lock", go.Transform, Center, new Vector2(0f, 18f), new Vector2(100f, 120f));
