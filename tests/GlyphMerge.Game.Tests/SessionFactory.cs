@@ -14,11 +14,25 @@ internal sealed class SessionFactory : IDisposable
         Directory.CreateDirectory(DataDirectory);
     }
 
+    private bool _newCards;
+    private bool _wroteThroughFactory;
+
     public string DataDirectory { get; }
+
+    /// <summary>
+    /// Lets the cards of tiers not yet reached unlock with their views. Without it every card counts as seen,
+    /// so that a new letter's card does not cover the board in tests about something else.
+    /// </summary>
+    public SessionFactory WithNewCards()
+    {
+        _newCards = true;
+        return this;
+    }
 
     /// <summary>Writes values as an earlier run would have saved them.</summary>
     public SessionFactory Saved(Action<ISettingsStore> write)
     {
+        _wroteThroughFactory = true;
         using var store = FileSettingsStore.Open(DataDirectory, new RecordingLog());
         write(store);
         store.Save();
@@ -32,6 +46,11 @@ internal sealed class SessionFactory : IDisposable
     /// </summary>
     public GameSession Start(GameSessionOptions? options = null)
     {
+        // A save file written by hand is the test's own business.
+        if (!_newCards && (_wroteThroughFactory || !File.Exists(Path.Combine(DataDirectory, "settings.json"))))
+        {
+            Saved(MarkEveryCardSeen);
+        }
         // Only the folder is the factory's; every other option is the caller's. Every test also proves that
         // nothing threw; one that provokes an error catches the LoggedErrorException.
         var session = GameSession.Start((options ?? new GameSessionOptions()) with { DataDirectory = DataDirectory, FailOnError = true });
@@ -42,6 +61,17 @@ internal sealed class SessionFactory : IDisposable
         }
         session.Step();
         return session;
+    }
+
+    private static void MarkEveryCardSeen(ISettingsStore store)
+    {
+        for (var tier = 1; tier <= UnitCatalogue.Tiers; tier++)
+        {
+            if (!store.HasKey("UnlockedCardTier_" + tier))
+            {
+                store.SetInt("UnlockedCardTier_" + tier, 1);
+            }
+        }
     }
 
     public void Dispose()

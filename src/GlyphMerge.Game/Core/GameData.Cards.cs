@@ -1,4 +1,5 @@
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Offers.Cards;
 
 namespace GlyphMerge.Game.Core;
 
@@ -7,6 +8,10 @@ public sealed partial class GameData
     private const string CardsMigratedKey = "UnlockedCardsSaved";
     private const string CardTierKeyPrefix = "UnlockedCardTier_";
     private const string MaxTierUnlockedKey = "MaxTierUnlocked";
+
+    public CardsPanel? CardsPanel;
+    public NewCard? NewCard;
+    public NewCardRewardsOffer? NewCardRewardsOffer;
 
     public void SaveCardTierUnlocked(int tier)
     {

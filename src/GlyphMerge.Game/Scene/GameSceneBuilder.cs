@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         LevelStripSprites.AssignTo(hub);
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
+        CardsBuilder.Build(canvas, hub);
         RateUsBuilder.Build(canvas);
         TimedPresentBuilder.Build(canvas, canvas.GameObject.FindInChildren("LevelScreen")!.Transform, hub);
         BubbleOfferBuilder.Build(canvas, hub);

@@ -5,6 +5,7 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Bubble;
+using GlyphMerge.Game.Offers.Cards;
 using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Services;
@@ -71,6 +72,10 @@ public sealed class UIHandler : Component
         PresentTimerPopup.Closed += _closedPopup;
         BubbleUnitOffer.Opened += _openedPopup;
         BubbleUnitOffer.Closed += _closedPopup;
+        CardsPanel.Opened += _openedPopup;
+        CardsPanel.Closed += _closedPopup;
+        NewCardRewardsOffer.Opened += _openedPopup;
+        NewCardRewardsOffer.Closed += _closedPopup;
     }
 
     protected override void OnDisable()
@@ -86,6 +91,10 @@ public sealed class UIHandler : Component
         PresentTimerPopup.Closed -= _closedPopup;
         BubbleUnitOffer.Opened -= _openedPopup;
         BubbleUnitOffer.Closed -= _closedPopup;
+        CardsPanel.Opened -= _openedPopup;
+        CardsPanel.Closed -= _closedPopup;
+        NewCardRewardsOffer.Opened -= _openedPopup;
+        NewCardRewardsOffer.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;

@@ -9,6 +9,7 @@ public sealed partial class Unit
 {
     private const float IdleLegSeconds = 0.45f;
     private const float PresentSpinSeconds = 6f;
+    private const int FirstCardOfferTier = 5;
     private Action? _startIdle;
     private Action? _hidePresentModel;
     private Action? _bubbleDrift;
@@ -59,13 +60,12 @@ public sealed partial class Unit
         _trail?.SetActive(false);
         if (!present && !bubble)
         {
-            // The new-card popup (and its rewards offer, with showCardOffer) belongs to the card collection.
-            UnlockCard();
+            UnlockCard(showCardOffer);
         }
         Initialized = true;
     }
 
-    private void UnlockCard()
+    private void UnlockCard(bool showCardOffer)
     {
         var hub = GameData.Instance;
         if (hub == null || hub.IsCardTierUnlocked(_level))
@@ -74,6 +74,14 @@ public sealed partial class Unit
         }
         UnitsHandler.Instance?.SaveMaxTierUnlocked(_level);
         hub.SaveCardTierUnlocked(_level);
+        if (_level >= FirstCardOfferTier && showCardOffer)
+        {
+            hub.NewCardRewardsOffer?.Show(_level);
+        }
+        else
+        {
+            hub.NewCard?.Show(_level, true);
+        }
     }
 
     private void StartIdle()

@@ -14,7 +14,7 @@ public sealed class GameDataTests
     [Fact]
     public void A_fresh_install_opens_the_level_screen_with_card_one_unlocked_and_reports_game_loaded_once()
     {
-        using var factory = new SessionFactory();
+        using var factory = new SessionFactory().WithNewCards();
         using var session = factory.Start();
         session.Step(10);
 
@@ -30,7 +30,7 @@ public sealed class GameDataTests
     [Fact]
     public void A_player_who_fought_before_opens_in_the_lobby_and_the_migration_unlocks_every_seen_tier()
     {
-        using var factory = new SessionFactory().Saved(s =>
+        using var factory = new SessionFactory().WithNewCards().Saved(s =>
         {
             s.SetInt("FirstFightStarted", 1);
             s.SetInt("MaxTierUnlocked", 4);

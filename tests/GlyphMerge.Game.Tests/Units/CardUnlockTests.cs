@@ -1,5 +1,6 @@
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Storage;
+using GlyphMerge.Game.Tests.Offers.Cards;
 
 namespace GlyphMerge.Game.Tests.Units;
 
@@ -15,7 +16,7 @@ public sealed class CardUnlockTests
     {
         var merged = tier + 1;
         var kind = $"Unit_{tier:00}";
-        using var factory = new SessionFactory().Saved(s =>
+        using var factory = new SessionFactory().WithNewCards().Saved(s =>
         {
             s.SetInt("FirstUnit", 1);
             s.SetString("Spot_0", kind);
@@ -25,6 +26,8 @@ public sealed class CardUnlockTests
         {
             Assert.True(session.Hub.IsCardTierUnlocked(tier));
             Assert.False(session.Hub.IsCardTierUnlocked(merged));
+            // Letters of a tier whose card nobody saw show it as they load; it covers the board until it flies.
+            session.DismissNewCard();
 
             session.DragCell(0, 1);
             session.Step(30);

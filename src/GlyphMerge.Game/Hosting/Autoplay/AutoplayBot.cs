@@ -125,11 +125,32 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>A new card covers the board: the bot lets it fly and turns its reward down.</summary>
+    private IEnumerable<int> DismissNewCard()
+    {
+        var button = Hub.NewCardRewardsOffer is { IsShown: true } ? "NewCardSkipButton"
+            : Hub.NewCard is { IsShown: true } ? "NewCardViewCloseButton"
+            : null;
+        if (button == null)
+        {
+            yield break;
+        }
+        foreach (var frames in Tap(ScreenPoints.OfInterface(_world, button)))
+        {
+            yield return frames;
+        }
+        yield return SettleFrames;
+    }
+
     private IEnumerable<int> PrepareBoard()
     {
         yield return SettleFrames;
         for (var guard = 0; guard < 200; guard++)
         {
+            foreach (var frames in DismissNewCard())
+            {
+                yield return frames;
+            }
             if (FindPair() is var (from, to))
             {
                 foreach (var frames in Drag(from, to))

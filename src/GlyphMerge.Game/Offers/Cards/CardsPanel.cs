@@ -1,0 +1,163 @@
+using System.Numerics;
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Services;
+
+namespace GlyphMerge.Game.Offers.Cards;
+
+/// <summary>
+/// The card collection behind its side button: every unit kind's card, unlocked up to the highest tier
+/// reached. The button appears once the tier-2 card was shown or the player got past level 1.
+/// </summary>
+public sealed class CardsPanel : SideButton
+{
+    private const string Tier2CardObtainedKey = "Tier2CardObtained";
+    private const float ScaleSeconds = 0.2f;
+    private const float ClosedScale = 0.2f;
+
+    public Color[] RarityColors = Array.Empty<Color>();
+    internal Card[] _cards = Array.Empty<Card>();
+    internal GameObject _panel = null!;
+    internal GameObject _bgBlack = null!;
+    internal GameObject _lobbyButton = null!;
+    internal bool _isShown;
+    internal float _delayTime = 1f;
+    internal float _currentTime;
+    internal bool _useScreenClickToClose;
+
+    private Action? _checkShowButton;
+    private Action? _deactivatePanel;
+
+    private static readonly StaticEvent<Action> PanelOpened = new(static () => { });
+    private static readonly StaticEvent<Action> PanelClosed = new(static () => { });
+
+    public static event Action Opened
+    {
+        add => PanelOpened.Add(value);
+        remove => PanelOpened.Remove(value);
+    }
+
+    public static event Action Closed
+    {
+        add => PanelClosed.Add(value);
+        remove => PanelClosed.Remove(value);
+    }
+
+    public bool IsShown => _isShown;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _checkShowButton ??= CheckShowButton;
+        LevelsHandler.LevelNumberChanged += _checkShowButton;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        LevelsHandler.LevelNumberChanged -= _checkShowButton;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            _cards[i].UpdateCardView(i);
+        }
+        if (LevelsHandler.CurrentLevelOrFirst <= 1 && !Tier2CardObtained())
+        {
+            _offerButtonRect.GameObject.SetActive(false);
+            HideButton();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_isShown && !_useScreenClickToClose)
+        {
+            _currentTime += Time.DeltaTime;
+            if (_currentTime >= _delayTime)
+            {
+                _useScreenClickToClose = true;
+            }
+        }
+    }
+
+    protected override void CheckShowButton()
+    {
+        if (Tier2CardObtained() || LevelsHandler.CurrentLevelOrFirst > 1)
+        {
+            ShowButton();
+            _lobbyButton.SetActive(true);
+        }
+    }
+
+    public bool Tier2CardObtained() => Prefs.GetInt(Tier2CardObtainedKey) == 1;
+
+    public void SaveTier2CardObtained()
+    {
+        Prefs.SetInt(Tier2CardObtainedKey, 1);
+        Prefs.Save();
+    }
+
+    public void CardsButtonClick()
+    {
+        Show();
+        Analytics.Instance?.SendEventOnLevel("Button Cards");
+    }
+
+    public void CloseButton() => Hide();
+
+    public void BgScreenClick()
+    {
+        if (_useScreenClickToClose)
+        {
+            Hide();
+        }
+    }
+
+    public void Show()
+    {
+        if (_isShown)
+        {
+            return;
+        }
+        _isShown = true;
+        var panel = _panel.Transform;
+        World.Tweens.Kill(panel);
+        panel.LocalScale = Vector3.Zero;
+        panel.ScaleTo(1f, ScaleSeconds).SetEase(Ease.Linear);
+        _panel.SetActive(true);
+        _bgBlack.SetActive(true);
+        MarkCards();
+        PanelOpened.Raise();
+    }
+
+    public void Hide()
+    {
+        if (!_isShown)
+        {
+            return;
+        }
+        var panel = _panel.Transform;
+        World.Tweens.Kill(panel);
+        _deactivatePanel ??= () => _panel.SetActive(false);
+        panel.ScaleTo(ClosedScale, ScaleSeconds).SetEase(Ease.Linear).OnComplete(_deactivatePanel);
+        _isShown = false;
+        _bgBlack.SetActive(false);
+        PanelClosed.Raise();
+    }
+
+    private void MarkCards()
+    {
+        var maxTier = GameData.Instance?.MaxTierUnlocked() ?? 1;
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            _cards[i].UpdateUI(locked: maxTier < i + 1);
+        }
+    }
+}
