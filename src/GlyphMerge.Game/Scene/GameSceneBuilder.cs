@@ -38,6 +38,9 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
         RateUsBuilder.Build(canvas);
+        var screens = canvas.GameObject.FindInChildren("Screens")!.Transform;
+        StorageBuilder.Build(screens.GameObject.FindInChildren("LevelScreen")!.Transform, hub);
+        LuckyBoxBuilder.Build(screens, canvas, hub);
         SettingsButtonBuilder.Build(canvas.GameObject.FindInChildren("LobbyScreen")!.Transform);
         canvas.GameObject.AddComponent<HapticPulse>();
         ReviewDialogBuilder.Build(world);

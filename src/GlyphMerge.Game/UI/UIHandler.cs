@@ -170,6 +170,7 @@ public sealed class UIHandler : Component
             _fightButtonScaler.Enabled = true;
         }
         hub?.TrashCanButton?.ShowButton();
+        hub?.Storage?.ShowButton();
         _lobbyButton?.SetActive(true);
     }
 
@@ -184,6 +185,7 @@ public sealed class UIHandler : Component
             World.Tweens.Kill(button);
             button.ScaleTo(0f, _speed).SetEase(Ease.Linear);
         }
+        GameData.Instance?.Storage?.HideButton();
         _lobbyButton?.SetActive(false);
     }
 
