@@ -8,13 +8,13 @@ using GlyphMerge.Game.Offers;
 namespace GlyphMerge.Game.Scene;
 
 /// <summary>
-/// The lucky box side button at the right edge (over both screens, as it shows in the lobby and in the
+/// The lucky box side button at the upper right edge (over both screens, as it shows in the lobby and in the
 /// prepare state), its popup, and the box that stands on a cell until it opens.
 /// </summary>
 public static class LuckyBoxBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color Box = Color.FromHex(0x8E44AD);
     private static readonly Color Card = Color.FromHex(0x1B2147, 0.97f);
     private static readonly Color Cover = new(0.1f, 0.1f, 0.15f, 0.6f);
@@ -37,7 +37,7 @@ public static class LuckyBoxBuilder
 
     private static void BuildSideButton(Transform holder, LuckyBoxOffer offer)
     {
-        var button = UiFactory.Panel("LuckyBoxButton", holder, Right, new Vector2(-105f, 330f), new Vector2(170f, 190f));
+        var button = UiFactory.Panel("LuckyBoxButton", holder, TopRight, new Vector2(-100f, -280f), new Vector2(170f, 190f));
         offer._offerButtonRect = button.RectTransform;
         offer._offerButtonImage = UiFactory.Image(button, Color.White, Counting);
         offer._buttonSpriteReady = Ready;

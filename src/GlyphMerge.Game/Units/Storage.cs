@@ -205,10 +205,6 @@ public sealed class Storage : Component
                 Prefs.DeleteKey(key.Key);
             }
         }
-        if (ItemTypes.Count == 0)
-        {
-            return;
-        }
         foreach (var (key, kind) in StoredKinds())
         {
             var count = CountOf(kind);

@@ -18,6 +18,15 @@ public sealed class LuckyBox : Component
         _showCardOffer = showCardOffer;
     }
 
+    // A unit dropped on the box swaps cells with the unit inside; the box goes along with it.
+    protected override void LateUpdate()
+    {
+        if (_unit is { IsDestroyed: false, UnitSpot: { } spot })
+        {
+            Transform.Position = spot.UnitPoint.Position;
+        }
+    }
+
     public void OnOpened()
     {
         if (IsDestroyed)

@@ -108,6 +108,32 @@ public sealed class LuckyBoxOfferTests
     }
 
     [Fact]
+    public void A_letter_dropped_on_a_closed_box_swaps_cells_with_the_boxed_letter_and_the_box_goes_along()
+    {
+        using var factory = Saved(2, s =>
+        {
+            s.SetString("Spot_0", "Unit_05");
+            s.SetString("Spot_1", "Unit_07");
+        });
+        using var session = factory.Start();
+        session.Advance(TimeSpan.FromSeconds(301));
+        session.Press("LuckyBoxFreeButton");
+        session.Step(15);
+        var box = session.World.Find("LuckyBox")!;
+        var boxed = box.GetComponent<Box>()!.Unit!;
+        var boxCell = boxed.UnitSpot!.Index;
+
+        session.DragCell(1, boxCell);
+        session.Step();
+
+        Assert.Equal(session.Cell(1).UnitPoint.Position, box.Transform.Position);
+        session.Advance(TimeSpan.FromSeconds(2));
+        Assert.Same(boxed, session.UnitOn(1));
+        Assert.True(boxed.Initialized);
+        Assert.Equal(UnitType.Unit_07, session.UnitOn(boxCell)!.UnitType);
+    }
+
+    [Fact]
     public void A_box_still_closed_when_the_fight_starts_opens_at_once()
     {
         using var factory = Saved(2, s => s.SetString("Spot_0", "Unit_05"));
