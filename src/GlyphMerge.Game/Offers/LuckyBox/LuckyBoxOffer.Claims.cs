@@ -34,6 +34,9 @@ public sealed partial class LuckyBoxOffer
         stoppedTimer = false;
         _timer = 0f;
         UpdateOfferButton(false);
+        _textTimerOfferObj.SetActive(true);
+        _textTimerFree.GameObject.SetActive(true);
+        _btnFreeText.SetActive(false);
         Analytics.Instance?.SendEventOnLevel("Button Free LuckyBox");
     }
 

@@ -52,9 +52,11 @@ public sealed class LuckyBoxOfferTests
             Assert.True(offer.IsFreeBoxReady);
             Assert.True(offer.IsPanelShown, "the popup did not open by itself in the prepare state");
             Assert.Equal(1, session.Store.GetInt("LuckyBox FirstFreeTimerFinished"));
+            Assert.False(session.World.Find("LuckyBoxButtonTimer")?.ActiveInHierarchy == true);
             session.Press("LuckyBoxFreeButton");
             Assert.False(offer.IsFreeBoxReady);
             session.Advance(TimeSpan.FromSeconds(500));
+            Assert.Equal("01:40", session.Label("LuckyBoxButtonTimerText"));
             Assert.False(offer.IsFreeBoxReady);
             session.Pause();
             session.Quit();
