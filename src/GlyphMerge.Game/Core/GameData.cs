@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Offers.Bubble;
 using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Services;
@@ -55,6 +56,7 @@ public sealed partial class GameData : Component
     public Tutorial? Tutorial;
     public TrashCanButton? TrashCanButton;
     public Storage? Storage;
+    public LuckyBoxOffer? LuckyBoxOffer;
     internal TimerRV[] _timersRV = Array.Empty<TimerRV>();
     public Sprite? PresentGreenIcon;
     public Sprite? LuckyBoxIcon;

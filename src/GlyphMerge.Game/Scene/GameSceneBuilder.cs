@@ -42,6 +42,9 @@ public static class GameSceneBuilder
         RateUsBuilder.Build(canvas);
         TimedPresentBuilder.Build(canvas, canvas.GameObject.FindInChildren("LevelScreen")!.Transform, hub);
         BubbleOfferBuilder.Build(canvas, hub);
+        var screens = canvas.GameObject.FindInChildren("Screens")!.Transform;
+        StorageBuilder.Build(screens.GameObject.FindInChildren("LevelScreen")!.Transform, hub);
+        LuckyBoxBuilder.Build(screens, canvas, hub);
         SettingsButtonBuilder.Build(canvas.GameObject.FindInChildren("LobbyScreen")!.Transform);
         canvas.GameObject.AddComponent<HapticPulse>();
         ReviewDialogBuilder.Build(world);

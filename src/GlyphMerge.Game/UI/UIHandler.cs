@@ -4,6 +4,7 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Offers.Bubble;
 using GlyphMerge.Game.Offers.Cards;
 using GlyphMerge.Game.Offers.Debriefing;
@@ -76,6 +77,8 @@ public sealed class UIHandler : Component
         CardsPanel.Closed += _closedPopup;
         NewCardRewardsOffer.Opened += _openedPopup;
         NewCardRewardsOffer.Closed += _closedPopup;
+        LuckyBoxOffer.Opened += _openedPopup;
+        LuckyBoxOffer.Closed += _closedPopup;
     }
 
     protected override void OnDisable()
@@ -95,6 +98,8 @@ public sealed class UIHandler : Component
         CardsPanel.Closed -= _closedPopup;
         NewCardRewardsOffer.Opened -= _openedPopup;
         NewCardRewardsOffer.Closed -= _closedPopup;
+        LuckyBoxOffer.Opened -= _openedPopup;
+        LuckyBoxOffer.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;
@@ -219,6 +224,7 @@ public sealed class UIHandler : Component
         }
         hub?.TrashCanButton?.ShowButton();
         PresentTimerOffersHandler.Instance?.ShowTimerButtonLobby();
+        hub?.Storage?.ShowButton();
         _lobbyButton?.SetActive(true);
     }
 
@@ -234,6 +240,7 @@ public sealed class UIHandler : Component
             button.ScaleTo(0f, _speed).SetEase(Ease.Linear);
         }
         PresentTimerOffersHandler.Instance?.HideTimerButtonLobby();
+        GameData.Instance?.Storage?.HideButton();
         _lobbyButton?.SetActive(false);
     }
 

@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers;
 
 namespace GlyphMerge.Game.Units;
 
@@ -10,6 +11,7 @@ public sealed partial class UnitsHandler
 {
     private const float SpawnScale = 0.5f;
     private const float GrowSeconds = 0.22f;
+    private static readonly Quaternion FacingThePlayer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public void CreateUnit(UnitType unitType, UnitSpot unitSpot, bool present, bool save, bool luckyBox, bool showCardOffer) =>
         Place(unitType, unitSpot, present, save, luckyBox, showCardOffer, returned: false);
@@ -71,10 +73,11 @@ public sealed partial class UnitsHandler
         var unit = Instantiate(unitType);
         spot.PlaceUnit(unit);
         GrowIn(unit);
-        if (luckyBox)
+        if (luckyBox && Hub.LuckyBoxPrefab is { } boxTemplate)
         {
             unit.GameObject.SetActive(false);
-            // Lucky boxes arrive with their offer; until then the unit waits, uninitialised, as the box would hold it.
+            var box = boxTemplate.Instantiate(spot.UnitPoint.Position, FacingThePlayer, _unitsParent).GetComponent<LuckyBox>()!;
+            box.Init(unit, showCardOffer);
         }
         else
         {
@@ -121,16 +124,8 @@ public sealed partial class UnitsHandler
         }
     }
 
-    private void ToStorage(ItemType item)
-    {
-        var storage = Hub.Storage;
-        if (storage == null)
-        {
-            Log.Warning($"The board is full and there is no storage: {item} is lost.");
-            return;
-        }
-        storage.AddItem(item);
-    }
+    private void ToStorage(ItemType item) =>
+        (Hub.Storage ?? throw new InvalidOperationException($"The board is full and the scene has no storage for {item}.")).AddItemToList(item);
 
     /// <summary>Offers the merge hint on the first two plain tier-1 units.</summary>
     public void CheckMergeTutor()

@@ -3,7 +3,7 @@ using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Offers;
 
-namespace GlyphMerge.Game.Tests.Offers.LuckyBox;
+namespace GlyphMerge.Game.Tests.Offers;
 
 public sealed class TimeCounterTests
 {
