@@ -33,6 +33,8 @@ public sealed class SaveWarningTests
         session.Press("StartLevelButton");
         session.Step(20);
         Assert.False(Banner(session).ActiveInHierarchy);
+        // The saves made so far must be on disk first, or a slow writer meets the folder with one of them.
+        session.Store.Flush();
 
         Directory.CreateDirectory(Temporary(factory));
         BuyAndWaitForTheDisk(session);
