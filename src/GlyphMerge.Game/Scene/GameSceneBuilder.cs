@@ -39,6 +39,8 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(canvas, hub);
         DebriefingBuilder.Build(canvas, hub);
         RateUsBuilder.Build(canvas);
+        HardPackBuilder.Build(canvas, hub);
+        CurrencyShopBuilder.Build(canvas);
         SettingsButtonBuilder.Build(canvas.GameObject.FindInChildren("LobbyScreen")!.Transform);
         canvas.GameObject.AddComponent<HapticPulse>();
         ReviewDialogBuilder.Build(world);

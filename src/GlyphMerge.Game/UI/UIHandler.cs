@@ -4,7 +4,9 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Offers.HardPack;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.Review;
@@ -65,6 +67,8 @@ public sealed class UIHandler : Component
         RateUsUI.Closed += _closedPopup;
         AdLoadingPopup.Opened += _openedPopup;
         AdLoadingPopup.Closed += _closedPopup;
+        IAPOffer.Opened += _openedPopup;
+        IAPOffer.Closed += _closedPopup;
     }
 
     protected override void OnDisable()
@@ -76,6 +80,8 @@ public sealed class UIHandler : Component
         RateUsUI.Closed -= _closedPopup;
         AdLoadingPopup.Opened -= _openedPopup;
         AdLoadingPopup.Closed -= _closedPopup;
+        IAPOffer.Opened -= _openedPopup;
+        IAPOffer.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;
@@ -199,6 +205,8 @@ public sealed class UIHandler : Component
             _fightButtonScaler.Enabled = true;
         }
         hub?.TrashCanButton?.ShowButton();
+        IAPHardPack.Instance?.ShowOfferButton();
+        IAPCurrencyShop.Instance?.ShowOfferButton();
         _lobbyButton?.SetActive(true);
     }
 
@@ -213,6 +221,8 @@ public sealed class UIHandler : Component
             World.Tweens.Kill(button);
             button.ScaleTo(0f, _speed).SetEase(Ease.Linear);
         }
+        IAPHardPack.Instance?.HideOfferButton();
+        IAPCurrencyShop.Instance?.HideOfferButton();
         _lobbyButton?.SetActive(false);
     }
 
