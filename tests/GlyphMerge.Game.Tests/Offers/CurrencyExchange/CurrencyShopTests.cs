@@ -44,8 +44,7 @@ public sealed class CurrencyShopTests
         var events = Events(session);
         Assert.Equal(2, events.Count(e => e == "Purchase CompletedCoinsPack01"));
         Assert.True(events.IndexOf("Purchase CompletedCoinsPack01") < events.IndexOf("Button Purchase CoinsPack01"));
-        Assert.Contains(session.AnalyticsReports, r => r.Name == "Button Purchase" && (r.ParameterText ?? "").Contains("CoinsPack01", StringComparison.Ordinal)
-            || r.Name == "Button Purchase" && r.Parameters != null && r.Parameters.Values.Contains("CoinsPack01"));
+        Assert.Contains(session.AnalyticsReports, r => r.Name.StartsWith("Button Purchase:CoinsPack01:", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -194,6 +194,24 @@ public sealed class HardPackTests
         Assert.False(Pack.IsShownPanel);
     }
 
+    [Fact]
+    public void An_offer_ending_behind_the_debriefing_leaves_the_popup_flag_set()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        Pack.CloseOfferPanel();
+        LevelsHandler.Instance!.FinishLevel();
+        session.StepUntil(() => Game.Offers.Debriefing.WinScreen.Instance!.Shown);
+        Assert.True(UIHandler.Instance!.PopupShown);
+
+        session.AdvanceWallClock(TimeSpan.FromMinutes(61));
+        session.Step(2);
+        Assert.False(Pack.Active);
+        Assert.True(UIHandler.Instance.PopupShown);
+    }
+
     [Theory]
     [InlineData("yesterday")]
     [InlineData("-5")]
