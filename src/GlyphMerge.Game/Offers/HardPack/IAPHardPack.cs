@@ -56,6 +56,8 @@ public sealed class IAPHardPack : IAPOffer
     private TimeCounter _timeCounter = null!;
     private Action? _videoWatched;
     private long _shownRemaining = -1;
+    // Between a claim and the panel's close the buttons still take presses: one claim per offer.
+    private bool _claimed;
 
     public static IAPHardPack? Instance => Single.Instance;
 
@@ -178,6 +180,7 @@ public sealed class IAPHardPack : IAPOffer
         {
             Active = true;
             _timerFinished = false;
+            _claimed = false;
             StartTimeCounter = World.WallClock.Now;
             _timeCounter.Init(StartTimeCounter);
             _autoPopupShown = true;
@@ -258,6 +261,10 @@ public sealed class IAPHardPack : IAPOffer
 
     private void OnVideoWatched()
     {
+        if (!Active || _claimed)
+        {
+            return;
+        }
         var watched = VideosWatched;
         if (watched + 1 < _priceRV)
         {
@@ -275,6 +282,10 @@ public sealed class IAPHardPack : IAPOffer
 
     public void BuyForCouponButton()
     {
+        if (!Active || _claimed)
+        {
+            return;
+        }
         var coupons = GameData.Instance!.Coupons;
         var price = CouponPrice;
         if (coupons.Count >= price)
@@ -293,6 +304,7 @@ public sealed class IAPHardPack : IAPOffer
 
     private void GetReward()
     {
+        _claimed = true;
         if (GameData.Instance?.UnitsHandler is { } units)
         {
             foreach (var tier in _unitsTier)

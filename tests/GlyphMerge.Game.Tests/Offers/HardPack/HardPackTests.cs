@@ -160,6 +160,24 @@ public sealed class HardPackTests
     }
 
     [Fact]
+    public void A_second_press_before_the_panel_closes_pays_nothing_more()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 12f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+
+        session.Press("HardPackCouponButton");
+        session.Press("HardPackCouponButton");
+        session.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(7f, session.Hub.Coupons.Count);
+        Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session).Take(4));
+        Assert.Equal(5, session.Hub.UnitsHandler!.UnitsOnField.Count);
+    }
+
+    [Fact]
     public void Too_few_coupons_open_the_currency_shop_and_spend_nothing()
     {
         using var factory = Player(7, "Unit_06", coupons: 4f);
