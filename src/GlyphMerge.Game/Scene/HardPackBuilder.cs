@@ -50,9 +50,8 @@ public static class HardPackBuilder
         {
             offer._rewardIcons[k] = RewardIcon(card, k);
         }
-        var plus = UiFactory.Label("HardPackLuckyBoxPlus", card, "+ LUCKY BOX", 56f, GamePalette.Title,
+        UiFactory.Label("HardPackLuckyBoxPlus", card, "+ LUCKY BOX", 56f, GamePalette.Title,
             Center, new Vector2(0f, -60f), new Vector2(600f, 80f));
-        plus.RaycastTarget = false;
         var gems = UiFactory.Panel("HardPackGemsIcon", card, Center, new Vector2(-60f, -160f), new Vector2(80f, 80f));
         UiFactory.Image(gems, Color.White, GameSprites.Gem, raycastTarget: false);
         offer._gemsCountDisplay = UiFactory.Label("HardPackGems", card, "100", 60f, GamePalette.TextLight,
