@@ -2,6 +2,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Offers.HardPack;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.UI;
 
@@ -151,6 +152,10 @@ public sealed partial class LevelsHandler : Component
         LevelIsLost = true;
         SendLevelEvent("Level failed");
         SendLevelEvent("Level loaded");
+        if (hub?.CurrentDefeatsOnLevel == 2 && CurrentLevel != null && CurrentLevel.BlocksHandler.IsGrindLevel())
+        {
+            IAPHardPack.Instance?.InitNewOffer();
+        }
     }
 
     private void SendLevelEvent(string name)

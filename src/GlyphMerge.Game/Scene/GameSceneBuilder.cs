@@ -45,6 +45,8 @@ public static class GameSceneBuilder
         var screens = canvas.GameObject.FindInChildren("Screens")!.Transform;
         StorageBuilder.Build(screens.GameObject.FindInChildren("LevelScreen")!.Transform, hub);
         LuckyBoxBuilder.Build(screens, canvas, hub);
+        HardPackBuilder.Build(canvas, hub);
+        CurrencyShopBuilder.Build(canvas);
         SettingsButtonBuilder.Build(canvas.GameObject.FindInChildren("LobbyScreen")!.Transform);
         canvas.GameObject.AddComponent<HapticPulse>();
         ReviewDialogBuilder.Build(world);

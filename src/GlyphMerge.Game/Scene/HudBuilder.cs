@@ -2,6 +2,7 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers.CurrencyExchange;
 
 namespace GlyphMerge.Game.Scene;
 
@@ -40,5 +41,8 @@ public static class HudBuilder
         var display = counter.AddComponent<ConsumableUI>();
         display._countText = label;
         display._itemType = type;
+        counter.AddComponent<Button>().AddClickHandler(OpenCurrencyShop);
     }
+
+    private static void OpenCurrencyShop() => IAPCurrencyShop.Instance?.CurrencyCounterButtonClick();
 }

@@ -4,11 +4,13 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
-using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Offers.Bubble;
 using GlyphMerge.Game.Offers.Cards;
+using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Offers.HardPack;
 using GlyphMerge.Game.Offers.TimedPresent;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.Review;
@@ -79,6 +81,8 @@ public sealed class UIHandler : Component
         NewCardRewardsOffer.Closed += _closedPopup;
         LuckyBoxOffer.Opened += _openedPopup;
         LuckyBoxOffer.Closed += _closedPopup;
+        IAPOffer.Opened += _openedPopup;
+        IAPOffer.Closed += _closedPopup;
     }
 
     protected override void OnDisable()
@@ -100,6 +104,8 @@ public sealed class UIHandler : Component
         NewCardRewardsOffer.Closed -= _closedPopup;
         LuckyBoxOffer.Opened -= _openedPopup;
         LuckyBoxOffer.Closed -= _closedPopup;
+        IAPOffer.Opened -= _openedPopup;
+        IAPOffer.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;
@@ -225,6 +231,8 @@ public sealed class UIHandler : Component
         hub?.TrashCanButton?.ShowButton();
         PresentTimerOffersHandler.Instance?.ShowTimerButtonLobby();
         hub?.Storage?.ShowButton();
+        IAPHardPack.Instance?.ShowOfferButton();
+        IAPCurrencyShop.Instance?.ShowOfferButton();
         _lobbyButton?.SetActive(true);
     }
 
@@ -241,6 +249,8 @@ public sealed class UIHandler : Component
         }
         PresentTimerOffersHandler.Instance?.HideTimerButtonLobby();
         GameData.Instance?.Storage?.HideButton();
+        IAPHardPack.Instance?.HideOfferButton();
+        IAPCurrencyShop.Instance?.HideOfferButton();
         _lobbyButton?.SetActive(false);
     }
 

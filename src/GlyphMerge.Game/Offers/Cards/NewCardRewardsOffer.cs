@@ -149,20 +149,9 @@ public sealed class NewCardRewardsOffer : Component
         {
             units.CreateOrReplaceUnit(_unitsTier[0], true);
             units.CreateOrReplaceUnit(_unitsTier[1], true);
-            units.CreateUnitInLuckyBox(LuckyBoxTier(units), showCardOffer: false);
         }
+        LuckyBoxOffer.Instance?.GetLuckyBoxFromCardOffer();
         Hide();
-    }
-
-    // The lucky box's own draw: mostly one above the weakest unit, sometimes the strongest, rarely two above it.
-    private int LuckyBoxTier(Units.UnitsHandler units)
-    {
-        var highest = Math.Max(1, GameData.Instance?.UnitDatas.Length ?? 1);
-        var roll = Random.Range(1, 101);
-        var tier = roll <= 65 ? units.MinTierUnitOnField() + 1
-            : roll <= 95 ? units.MaxTierUnitOnField()
-            : units.MaxTierUnitOnField() + 2;
-        return Math.Clamp(tier, 1, highest);
     }
 
     public void Hide()

@@ -1,0 +1,249 @@
+using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers;
+using GlyphMerge.Game.Offers.CurrencyExchange;
+using GlyphMerge.Game.Offers.HardPack;
+using GlyphMerge.Game.Tests.Levels;
+using GlyphMerge.Game.UI;
+using GlyphMerge.Game.Units;
+
+namespace GlyphMerge.Game.Tests.Offers.HardPack;
+
+[Collection("World")]
+public sealed class HardPackTests
+{
+    private static readonly DateTime Noon = new GameSessionOptions().WallClockStart;
+
+    private static SessionFactory Player(int level, string best, float coupons = 0f) => new SessionFactory().Saved(s =>
+    {
+        s.SetInt("FirstUnit", 1);
+        s.SetInt("FirstFightStarted", 1);
+        s.SetInt("LevelNumber", level);
+        s.SetFloat("Coupons", coupons);
+        s.SetString("Spot_0", best);
+    });
+
+    private static IAPHardPack Pack => IAPHardPack.Instance!;
+
+    private static string Text(GameSession session, string name) =>
+        session.World.Find(name, true)!.GetComponent<Engine.UI.TextLabel>()!.Text;
+
+    private static List<string> Events(GameSession session) => session.AnalyticsReports.Select(r => r.Name).ToList();
+
+    private static IEnumerable<int> TiersOnBoard(GameSession session) =>
+        session.Hub.UnitsHandler!.UnitsOnField.Select(u => u.Level).OrderBy(t => t);
+
+    [Theory]
+    [InlineData("Unit_06", 7, 8, 9)]
+    [InlineData("Unit_25", 26, 26, 26)]
+    public void Offers_three_letters_above_the_best_on_the_board_within_the_catalogue(string best, int first, int second, int third)
+    {
+        using var factory = Player(7, best);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+
+        Assert.Equal(new[] { first, second, third }, Pack.UnitsTier);
+        Assert.True(Pack._unitsLeft[first - 1].GameObject.ActiveSelf);
+        Assert.True(Pack._unitsCenter[second - 1].GameObject.ActiveSelf);
+        Assert.True(Pack._unitsRight[third - 1].GameObject.ActiveSelf);
+        Assert.Equal(3, Pack._unitsLeft.Concat(Pack._unitsCenter).Concat(Pack._unitsRight).Count(v => v.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Losing_a_grind_level_twice_opens_the_hard_pack_with_its_hour()
+    {
+        using var factory = FightDriver.Board(7, (0, "Unit_01"));
+        using var session = factory.Start();
+        session.Fight();
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare, 120);
+        Assert.False(Pack.Active);
+
+        session.Fight();
+        session.StepUntil(() => session.Hub.CurrentDefeatsOnLevel == 2, 120);
+        session.Step(30);
+
+        Assert.True(Pack.Active);
+        Assert.True(Pack.IsShownPanel);
+        Assert.True(UIHandler.Instance!.PopupShown);
+        Assert.Equal(Noon.Ticks, long.Parse(session.Store.GetString(IAPHardPack.TimerKey, "0"), System.Globalization.CultureInfo.InvariantCulture), TimeSpan.FromSeconds(20).Ticks);
+        Assert.Equal("1hr 0min", Text(session, "HardPackTimer"));
+        Assert.Contains("StartTimer HardPack", Events(session));
+        Assert.Contains("Auto Show Promo HardPack", Events(session));
+    }
+
+    [Fact]
+    public void A_restart_59_minutes_later_resumes_with_a_minute_left_and_the_offer_ends_at_60()
+    {
+        using var factory = Player(7, "Unit_06");
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            Pack.InitNewOffer();
+            first.Step();
+        }
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(59) });
+        session.Step(60);
+
+        Assert.True(Pack.Active);
+        Assert.True(Pack.IsShownButton);
+        Assert.Equal(new[] { 7, 8, 9 }, Pack.UnitsTier);
+        Assert.Matches("^(0min 5[0-9]|1min [0-5])sec$", Text(session, "HardPackTimer"));
+        Assert.Contains("LoadTimer HardPack", Events(session));
+
+        session.AdvanceWallClock(TimeSpan.FromSeconds(66));
+        session.Step(2);
+        Assert.False(Pack.Active);
+        Assert.False(Pack.IsShownButton);
+        Assert.Equal("0", session.Store.GetString(IAPHardPack.TimerKey, "?"));
+    }
+
+    [Fact]
+    public void Three_videos_then_two_coupons_grant_the_pack_and_a_lucky_box_follows()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 2f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+        for (var i = 0; i < 3; i++)
+        {
+            session.Press("HardPackRVButton");
+            session.Step(5);
+        }
+        Assert.Equal("WATCHED: 3/5", Text(session, "HardPackRVCounter"));
+        Assert.Equal("X2", Text(session, "HardPackCouponPrice"));
+
+        session.Press("HardPackCouponButton");
+        session.Step();
+        Assert.Equal(0f, session.Hub.Coupons.Count);
+        Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session));
+        Assert.Contains("Purchased HardPack For Coupons", Events(session));
+        Assert.Equal(0, session.Store.GetInt(IAPHardPack.RVCounterKey));
+
+        session.Advance(TimeSpan.FromSeconds(0.3));
+        Assert.False(Pack.IsShownPanel);
+        Assert.False(Pack.Active);
+        Assert.False(Pack._offerButton.GameObject.ActiveSelf);
+        session.Advance(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(5, session.Hub.UnitsHandler!.UnitsOnField.Count);
+    }
+
+    [Fact]
+    public void The_fifth_video_grants_the_pack_alone_and_the_count_survives_restarts_until_then()
+    {
+        using var factory = Player(7, "Unit_06");
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            Pack.InitNewOffer();
+            first.Step(30);
+            for (var i = 0; i < 4; i++)
+            {
+                first.Press("HardPackRVButton");
+                first.Step(5);
+            }
+        }
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(10) });
+        session.Step(30);
+        Pack.OfferButtonClick();
+        session.Step(30);
+        Assert.Equal("WATCHED: 4/5", Text(session, "HardPackRVCounter"));
+
+        session.Press("HardPackRVButton");
+        session.Step(5);
+        Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session));
+        Assert.Equal(0, session.Store.GetInt(IAPHardPack.RVCounterKey));
+        var events = Events(session);
+        Assert.True(events.IndexOf("Purchased HardPack for RV") < events.LastIndexOf("RV completed HardPack"));
+    }
+
+    [Fact]
+    public void A_second_press_before_the_panel_closes_pays_nothing_more()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 12f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+
+        session.Press("HardPackCouponButton");
+        session.Press("HardPackCouponButton");
+        session.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(7f, session.Hub.Coupons.Count);
+        Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session).Take(4));
+        Assert.Equal(5, session.Hub.UnitsHandler!.UnitsOnField.Count);
+    }
+
+    [Fact]
+    public void Too_few_coupons_open_the_currency_shop_and_spend_nothing()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 4f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+
+        session.Press("HardPackCouponButton");
+        session.Step();
+
+        Assert.Equal(4f, session.Hub.Coupons.Count);
+        Assert.True(IAPCurrencyShop.Instance!.IsShownPanel);
+        Assert.Contains("Button HardPack Buy CurrencyShop", Events(session));
+        Assert.Equal(new[] { 6 }, TiersOnBoard(session));
+    }
+
+    [Fact]
+    public void A_second_offer_does_not_start_while_one_runs_and_shows_itself_only_once_per_launch()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        var start = Pack.StartTimeCounter;
+        Pack.CloseOfferPanel();
+        session.AdvanceWallClock(TimeSpan.FromMinutes(5));
+        session.Step(30);
+
+        Pack.InitNewOffer();
+        Assert.Equal(start, Pack.StartTimeCounter);
+        Assert.False(Pack.IsShownPanel);
+    }
+
+    [Fact]
+    public void An_offer_ending_behind_the_debriefing_leaves_the_popup_flag_set()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        Pack.CloseOfferPanel();
+        LevelsHandler.Instance!.FinishLevel();
+        session.StepUntil(() => Game.Offers.Debriefing.WinScreen.Instance!.Shown);
+        Assert.True(UIHandler.Instance!.PopupShown);
+
+        session.AdvanceWallClock(TimeSpan.FromMinutes(61));
+        session.Step(2);
+        Assert.False(Pack.Active);
+        Assert.True(UIHandler.Instance.PopupShown);
+    }
+
+    [Theory]
+    [InlineData("yesterday")]
+    [InlineData("-5")]
+    [InlineData("future")]
+    public void A_damaged_stored_start_starts_the_hour_now_with_a_log_line(string stored)
+    {
+        var text = stored == "future" ? Noon.AddDays(3).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) : stored;
+        using var factory = Player(7, "Unit_06").Saved(s => s.SetString(IAPHardPack.TimerKey, text));
+        using var session = factory.Start();
+        session.Step(60);
+
+        Assert.True(Pack.Active);
+        Assert.Equal(Noon, Pack.StartTimeCounter, TimeSpan.FromSeconds(1));
+        Assert.Contains(session.LogLines, l => l.Contains("\"DateHardPackTimer\"", StringComparison.Ordinal));
+        Assert.Equal(TimeCounter.ToTicksString(Pack.StartTimeCounter), session.Store.GetString(IAPHardPack.TimerKey, "0"));
+    }
+}
