@@ -125,12 +125,15 @@ public sealed class AutoplayBot
         }
     }
 
-    /// <summary>A new card covers the board: the bot lets it fly and turns its reward down.</summary>
-    private IEnumerable<int> DismissNewCard()
+    // Panels that open by themselves and cover the board; the bot closes them as a player who wants to play on.
+    private static readonly string[] SelfOpeningPanelCloseButtons = ["LuckyBoxClose", "HardPackPanelCloseButton", "CurrencyShopPanelCloseButton"];
+
+    /// <summary>A new card or a panel that opened by itself covers the board: the bot lets the card fly and turns offers down.</summary>
+    private IEnumerable<int> DismissPopups()
     {
         var button = Hub.NewCardRewardsOffer is { IsShown: true } ? "NewCardSkipButton"
             : Hub.NewCard is { IsShown: true } ? "NewCardViewCloseButton"
-            : null;
+            : Array.Find(SelfOpeningPanelCloseButtons, name => ScreenPoints.IsPressable(_world, name));
         if (button == null)
         {
             yield break;
@@ -147,7 +150,7 @@ public sealed class AutoplayBot
         yield return SettleFrames;
         for (var guard = 0; guard < 200; guard++)
         {
-            foreach (var frames in DismissNewCard())
+            foreach (var frames in DismissPopups())
             {
                 yield return frames;
             }
@@ -190,7 +193,7 @@ public sealed class AutoplayBot
             {
                 var a = list[i];
                 var b = list[j];
-                if (a.UnitType == b.UnitType && a.Level > bestLevel && a.Initialized && b.Initialized && !a.IsPresent
+                if (a.UnitType == b.UnitType && a.Level > bestLevel && a.Initialized && b.Initialized && !a.IsPresent && !b.IsPresent && !a.IsBubble && !b.IsBubble
                     && units.NextUnitType(a.UnitType) != UnitType.None && a.UnitSpot != null && b.UnitSpot != null)
                 {
                     best = (a, b);
