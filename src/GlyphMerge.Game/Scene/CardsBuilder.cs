@@ -65,7 +65,7 @@ public static class CardsBuilder
 
     private static RectTransform BuildSideButton(Transform parent, CardsPanel panel)
     {
-        var go = UiFactory.Panel("CardsButton", parent, new Vector2(1f, 0.5f), new Vector2(-85f, 330f), new Vector2(150f, 150f));
+        var go = UiFactory.Panel("CardsButton", parent, new Vector2(1f, 0.5f), new Vector2(-85f, -10f), new Vector2(150f, 150f));
         UiFactory.Image(go, CardsButtonColor, GameSprites.Panel);
         go.AddComponent<Button>().AddClickHandler(panel.CardsButtonClick);
         var icon = UiFactory.Panel("CardsButtonIcon", go.Transform, Center, new Vector2(0f, 12f), new Vector2(78f, 98f));

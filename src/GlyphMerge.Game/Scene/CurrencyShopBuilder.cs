@@ -30,7 +30,7 @@ public static class CurrencyShopBuilder
         // With the screens, under every offer panel.
         var screens = canvas.GameObject.FindInChildren("Screens")!.Transform;
         var button = UiFactory.Button("CurrencyShopButton", screens, "", Accent, new Vector2(1f, 0.5f),
-            new Vector2(-110f, 430f), new Vector2(170f, 170f), shop.OfferButtonClick);
+            new Vector2(-110f, 190f), new Vector2(170f, 170f), shop.OfferButtonClick);
         var icon = UiFactory.Panel("CurrencyShopButtonIcon", button.Transform, Center, new Vector2(0f, 15f), new Vector2(100f, 100f));
         UiFactory.Image(icon, Color.White, GameSprites.Coin, raycastTarget: false);
         UiFactory.Label("CurrencyShopButtonCaption", button.Transform, "SHOP", 38f, GamePalette.TextLight,

@@ -37,7 +37,7 @@ public static class LuckyBoxBuilder
 
     private static void BuildSideButton(Transform holder, LuckyBoxOffer offer)
     {
-        var button = UiFactory.Panel("LuckyBoxButton", holder, TopRight, new Vector2(-100f, -280f), new Vector2(170f, 190f));
+        var button = UiFactory.Panel("LuckyBoxButton", holder, TopRight, new Vector2(-100f, -540f), new Vector2(170f, 190f));
         offer._offerButtonRect = button.RectTransform;
         offer._offerButtonImage = UiFactory.Image(button, Color.White, Counting);
         offer._buttonSpriteReady = Ready;

@@ -69,7 +69,7 @@ public static class TimedPresentBuilder
     private static TimerRV BuildTimerButton(Transform levelScreen, PresentTimerOffersHandler handler)
     {
         var size = new Vector2(260f, 130f);
-        var root = UiFactory.Panel("PresentTimerButton", levelScreen, Vector2.One, new Vector2(-150f, -250f), size);
+        var root = UiFactory.Panel("PresentTimerButton", levelScreen, Vector2.One, new Vector2(-140f, -1120f), size);
         var timer = UiFactory.Panel("PresentTimerButtonTimer", root.Transform, OfferPopupParts.Center, Vector2.Zero, size);
         UiFactory.Image(timer, GamePalette.CounterBack, GameSprites.Pill);
         var button = timer.AddComponent<Button>();
