@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Tweens;
@@ -21,8 +20,6 @@ public sealed class BubbleUnitOffer : Component
 {
     public const string RVCounterKey = "Bubble offer RVCounter";
     public const string InitLevelKey = "Bubble offer InitLevel";
-    private const float PopSeconds = 0.2f;
-    private const float HiddenScale = 0.2f;
 
     private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
     private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
@@ -100,13 +97,8 @@ public sealed class BubbleUnitOffer : Component
         }
         GameObject.SetActive(true);
         _isPopupShown = true;
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
-        panel.LocalScale = Vector3.Zero;
         _allowScreenClose ??= () => _useScreenClickToClose = true;
-        panel.ScaleTo(1f, PopSeconds).SetEase(Ease.OutSine).OnComplete(_allowScreenClose);
-        _panel.SetActive(true);
-        _bgBlack.SetActive(true);
+        PopupMotion.PopIn(_panel, _bgBlack, 0f, Ease.OutSine, _allowScreenClose);
         UpdateLabels();
         PopupOpened.Raise();
         SendTierEvent("Click BubbleOffer", BubbleTierNow);
@@ -118,12 +110,9 @@ public sealed class BubbleUnitOffer : Component
         {
             return;
         }
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
         _deactivatePanel ??= () => _panel.SetActive(false);
-        panel.ScaleTo(HiddenScale, PopSeconds).SetEase(Ease.InSine).OnComplete(_deactivatePanel);
+        PopupMotion.PopOut(_panel, _bgBlack, Ease.InSine, _deactivatePanel);
         _isPopupShown = false;
-        _bgBlack.SetActive(false);
         _useScreenClickToClose = false;
         PopupClosed.Raise();
     }

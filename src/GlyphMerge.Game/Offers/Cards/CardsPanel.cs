@@ -1,4 +1,3 @@
-using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Tweens;
@@ -15,8 +14,6 @@ namespace GlyphMerge.Game.Offers.Cards;
 public sealed class CardsPanel : SideButton
 {
     private const string Tier2CardObtainedKey = "Tier2CardObtained";
-    private const float ScaleSeconds = 0.2f;
-    private const float ClosedScale = 0.2f;
 
     public Color[] RarityColors = Array.Empty<Color>();
     internal Card[] _cards = Array.Empty<Card>();
@@ -127,12 +124,7 @@ public sealed class CardsPanel : SideButton
             return;
         }
         _isShown = true;
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
-        panel.LocalScale = Vector3.Zero;
-        panel.ScaleTo(1f, ScaleSeconds).SetEase(Ease.Linear);
-        _panel.SetActive(true);
-        _bgBlack.SetActive(true);
+        PopupMotion.PopIn(_panel, _bgBlack, 0f, Ease.Linear);
         MarkCards();
         PanelOpened.Raise();
     }
@@ -143,12 +135,9 @@ public sealed class CardsPanel : SideButton
         {
             return;
         }
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
         _deactivatePanel ??= () => _panel.SetActive(false);
-        panel.ScaleTo(ClosedScale, ScaleSeconds).SetEase(Ease.Linear).OnComplete(_deactivatePanel);
+        PopupMotion.PopOut(_panel, _bgBlack, Ease.Linear, _deactivatePanel);
         _isShown = false;
-        _bgBlack.SetActive(false);
         PanelClosed.Raise();
     }
 

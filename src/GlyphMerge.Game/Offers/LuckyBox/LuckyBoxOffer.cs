@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
@@ -20,8 +19,6 @@ public sealed partial class LuckyBoxOffer : SideButton
     private const string FirstFreeTimerFinishedKey = "LuckyBox FirstFreeTimerFinished";
     private const string FirstOpenPopupKey = "FirstOpenPopup_LuckyBox";
     private const float LaterFreeSeconds = 600f;
-    private const float PopupSeconds = 0.2f;
-    private const float PopupHiddenScale = 0.2f;
 
     private static readonly SingleInstance<LuckyBoxOffer> Single = new();
     private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
@@ -186,12 +183,7 @@ public sealed partial class LuckyBoxOffer : SideButton
             return;
         }
         _shownPanel = true;
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
-        panel.LocalScale = new Vector3(PopupHiddenScale);
-        panel.ScaleTo(1f, PopupSeconds).SetEase(Ease.Linear);
-        _panel.SetActive(true);
-        _bgBlack.SetActive(true);
+        PopupMotion.PopIn(_panel, _bgBlack, PopupMotion.ClosedScale, Ease.Linear);
         _btnFreeText.SetActive(stoppedTimer);
         _getBoxRVButton.GameObject.SetActive(!stoppedTimer);
         _textTimerFree.GameObject.SetActive(!stoppedTimer);
@@ -206,12 +198,9 @@ public sealed partial class LuckyBoxOffer : SideButton
         {
             return;
         }
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
         _deactivatePanel ??= () => _panel.SetActive(false);
-        panel.ScaleTo(PopupHiddenScale, PopupSeconds).SetEase(Ease.Linear).OnComplete(_deactivatePanel);
+        PopupMotion.PopOut(_panel, _bgBlack, Ease.Linear, _deactivatePanel);
         _shownPanel = false;
-        _bgBlack.SetActive(false);
         PopupClosed.Raise();
     }
 

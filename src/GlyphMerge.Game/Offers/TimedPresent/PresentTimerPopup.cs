@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Tweens;
@@ -14,8 +13,6 @@ namespace GlyphMerge.Game.Offers.TimedPresent;
 /// <summary>The timed present's popup: the time left, and ending the wait at once by a video or coupons.</summary>
 public sealed class PresentTimerPopup : Component
 {
-    private const float PopSeconds = 0.2f;
-    private const float HiddenScale = 0.2f;
 
     private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
     private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
@@ -58,13 +55,8 @@ public sealed class PresentTimerPopup : Component
         }
         GameObject.SetActive(true);
         _isShown = true;
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
-        panel.LocalScale = Vector3.Zero;
         _allowScreenClose ??= () => _useScreenClickToClose = true;
-        panel.ScaleTo(1f, PopSeconds).SetEase(Ease.OutSine).OnComplete(_allowScreenClose);
-        _panel.SetActive(true);
-        _bgBlack.SetActive(true);
+        PopupMotion.PopIn(_panel, _bgBlack, 0f, Ease.OutSine, _allowScreenClose);
         if (_priceDisplay != null)
         {
             _priceDisplay.Text = _priceGems.ToString(CultureInfo.InvariantCulture);
@@ -91,12 +83,9 @@ public sealed class PresentTimerPopup : Component
         {
             return;
         }
-        var panel = _panel.Transform;
-        World.Tweens.Kill(panel);
         _deactivatePanel ??= () => _panel.SetActive(false);
-        panel.ScaleTo(HiddenScale, PopSeconds).SetEase(Ease.InSine).OnComplete(_deactivatePanel);
+        PopupMotion.PopOut(_panel, _bgBlack, Ease.InSine, _deactivatePanel);
         _isShown = false;
-        _bgBlack.SetActive(false);
         _useScreenClickToClose = false;
         PopupClosed.Raise();
     }
