@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         HudBuilder.BuildCounters(canvas);
         AdsBuilder.Build(canvas, hub);
         TutorialBuilder.Build(hub);
+        LostBannerBuilder.Build();
         InterfaceBehaviours.EventSystem();
         SaveWarningBuilder.Build();
     }
