@@ -19,6 +19,7 @@ internal sealed class WindowInput
         (KeyboardKey.R, KeyCode.R),
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.B, KeyCode.B),
     };
 
     private const double PollInterval = 0.002;
