@@ -6,7 +6,7 @@ namespace GlyphMerge.Game.UI;
 
 /// <summary>
 /// Says why a fight was lost while the level waits to reset; it goes away as soon as the fight is over
-/// (the board comes back or the player went home).
+/// (the board comes back or the player went home) or a popup opens.
 /// </summary>
 public sealed class LostBanner : Component
 {
@@ -38,7 +38,8 @@ public sealed class LostBanner : Component
 
     protected override void Update()
     {
-        if (Shown && GameData.Instance?.GameState != GameState.LevelMining)
+        // It stands above the game's canvas, so it also steps aside for a popup rather than cover it.
+        if (Shown && (GameData.Instance?.GameState != GameState.LevelMining || UIHandler.Instance?.PopupShown == true))
         {
             _banner!.SetActive(false);
         }

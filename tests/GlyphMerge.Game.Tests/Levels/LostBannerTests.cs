@@ -30,4 +30,19 @@ public sealed class LostBannerTests
         session.Step();
         Assert.False(banner.Shown);
     }
+
+    [Fact]
+    public void A_popup_opened_during_the_wait_is_not_covered()
+    {
+        using var factory = FightDriver.Board(3, (0, "Unit_01"));
+        using var session = factory.Start();
+        var banner = LostBanner.Instance!;
+        session.Fight();
+        session.StepUntil(() => banner.Shown, 60);
+
+        UIHandler.Instance!.OnOpenedPopup();
+        session.Step();
+
+        Assert.False(banner.Shown);
+    }
 }
