@@ -24,13 +24,15 @@ internal sealed class FrameLoop
     private readonly FrameLog? _log;
     private readonly FrameTimes _times = new();
     private readonly FrameOverlay _overlay = new();
+    private readonly WindowPlacement _placement;
     private bool _resumed;
     private long _frameStart;
     private long _updateEnd;
 
     /// <summary>With a bot the bot plays and the player watches: the window's own mouse is not passed on.</summary>
-    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot, FrameLog? log)
+    public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot, FrameLog? log, WindowPlacement placement)
     {
+        _placement = placement;
         _log = log;
         _host = host;
         _viewport = viewport;
@@ -59,6 +61,7 @@ internal sealed class FrameLoop
             if (!shown)
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                _placement.Shown();
             }
             var game = _pause.Paused || _bot != null ? null : _host.World.Input;
             _input.Read(game, _viewport.Box);
@@ -67,6 +70,11 @@ internal sealed class FrameLoop
                 _overlay.Toggle();
             }
             _input.OverlayToggles = 0;
+            if (_input.FullScreenToggles % 2 == 1)
+            {
+                _placement.Toggle();
+            }
+            _input.FullScreenToggles = 0;
             var nextFrame = pacing.Next(Raylib.GetTime(), _pause.Paused);
             if (_pause.Paused)
             {
@@ -78,6 +86,7 @@ internal sealed class FrameLoop
                 _input.WaitUntil(nextFrame, game, _viewport.Box);
             }
         }
+        _placement.Save();
         GameLaunch.Close(_host, _pause.Paused);
         return problem;
     }

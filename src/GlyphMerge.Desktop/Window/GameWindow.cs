@@ -48,8 +48,10 @@ internal static class GameWindow
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
             using var host = launch.Start(viewport.Box.Width, viewport.Box.Height, window: true);
+            var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
+            placement.Restore(StartWidth / 4, StartHeight / 4);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
-            var problem = new FrameLoop(host, viewport, renderer, stop, bot, log).Run(options.Frames, options.ScreenshotPath);
+            var problem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);

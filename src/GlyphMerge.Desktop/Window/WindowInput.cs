@@ -19,6 +19,7 @@ internal sealed class WindowInput
         (KeyboardKey.R, KeyCode.R),
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.B, KeyCode.B),
     };
 
     private const double PollInterval = 0.002;
@@ -33,6 +34,9 @@ internal sealed class WindowInput
     /// <summary>How often F3 (the window's own frame-time readout) was pressed since the last look.</summary>
     public int OverlayToggles { get; set; }
 
+    /// <summary>How often F11 (full screen) was pressed since the last look.</summary>
+    public int FullScreenToggles { get; set; }
+
     /// <summary>Reads what the last poll of the window saw; with no game (paused) it only watches for closing.</summary>
     public void Read(InputState? game, Letterbox box)
     {
@@ -40,6 +44,10 @@ internal sealed class WindowInput
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             OverlayToggles++;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            FullScreenToggles++;
         }
         if (game == null)
         {

@@ -9,4 +9,5 @@ public enum KeyCode
     R,
     Escape,
     Space,
+    B,
 }

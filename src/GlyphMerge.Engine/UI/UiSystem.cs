@@ -137,7 +137,8 @@ public sealed class UiSystem
         }
     }
 
-    private Button? TopmostButton(Vector2 screenPoint)
+    /// <summary>The button a press at the screen point would reach, if any.</summary>
+    public Button? TopmostButton(Vector2 screenPoint)
     {
         RaycastAll(screenPoint, _hits);
         if (_hits.Count == 0)

@@ -112,6 +112,7 @@ public sealed class Level : Component
             }
             return;
         }
+        LostBanner.Instance?.Show(allDied: !units.HasAliveUnit);
         StopRoutine(_failedLevelRoutine);
         _failedLevelRoutine = StartRoutine(FailedLevelDelayed());
     }

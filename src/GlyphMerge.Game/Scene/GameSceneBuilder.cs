@@ -54,6 +54,8 @@ public static class GameSceneBuilder
         HudBuilder.BuildCounters(canvas);
         AdsBuilder.Build(canvas, hub);
         TutorialBuilder.Build(hub);
+        LostBannerBuilder.Build();
+        new GameObject("KeyControls").AddComponent<UI.KeyControls>();
         InterfaceBehaviours.EventSystem();
         SaveWarningBuilder.Build();
     }

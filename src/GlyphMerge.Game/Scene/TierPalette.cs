@@ -15,6 +15,9 @@ public static class TierPalette
         return FromHsv(hue, 0.68f, value);
     }
 
+    /// <summary>The letter's body, a lighter shade of its tier colour.</summary>
+    public static Color Body(int tier) => Color.Lerp(For(tier), Color.White, 0.25f);
+
     public static string Letter(int tier) => ((char)('A' + Math.Clamp(tier, 1, 26) - 1)).ToString();
 
     private static Color FromHsv(float hue, float saturation, float value)

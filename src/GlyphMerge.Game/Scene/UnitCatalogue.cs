@@ -43,7 +43,7 @@ public static class UnitCatalogue
     }
 
     public static Sprite Icon(int tier) =>
-        new("Icon_" + TierPalette.Letter(tier), SpriteShape.Circle, TierPalette.For(tier), TierPalette.Letter(tier), Color.White);
+        new("Icon_" + TierPalette.Letter(tier), SpriteShape.Circle, TierPalette.For(tier), TierPalette.Letter(tier), LetterInk.For(tier).Fill);
 
     /// <summary>Rarity climbs with the tier: Common for A–E, … Mythic for V–Z.</summary>
     public static CardRarity RarityOf(int tier) => tier switch

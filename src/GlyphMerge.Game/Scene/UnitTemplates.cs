@@ -33,13 +33,14 @@ public static class UnitTemplates
         var color = TierPalette.For(tier);
         var model = new GameObject("Model", parent);
         ShapeFactory.Add(model.Transform, "Stand", Shape.Cylinder, color, new Vector3(0f, 0.12f, 0f), new Vector3(1.3f, 0.24f, 1.3f));
-        ShapeFactory.Add(model.Transform, "Body", Shape.Capsule, Color.Lerp(color, Color.White, 0.25f), new Vector3(0f, 0.75f, 0f), new Vector3(0.9f, 1.1f, 0.9f));
+        ShapeFactory.Add(model.Transform, "Body", Shape.Capsule, TierPalette.Body(tier), new Vector3(0f, 0.75f, 0f), new Vector3(0.9f, 1.1f, 0.9f));
         var letter = new GameObject("Letter", model.Transform);
         letter.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
         var glyph = letter.AddComponent<GlyphRenderer>();
         glyph.Text = TierPalette.Letter(tier);
-        glyph.Color = Color.White;
-        glyph.OutlineColor = Color.Lerp(color, Color.Black, 0.55f);
+        var ink = LetterInk.For(tier);
+        glyph.Color = ink.Fill;
+        glyph.OutlineColor = ink.Outline;
         glyph.Height = 1.1f;
         return model;
     }

@@ -1,0 +1,66 @@
+using GlyphMerge.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace GlyphMerge.Desktop.Window;
+
+/// <summary>
+/// Full screen (F11, a borderless window over the monitor) and the window's place across runs. The place
+/// kept is the windowed one, so leaving full screen, now or after a restart, goes back to it.
+/// </summary>
+internal sealed class WindowPlacement(string dataDirectory, ILog log)
+{
+    private WindowPlace? _windowed;
+    private bool _fullScreenWhenShown;
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>Puts the still hidden window where it was when the last run closed.</summary>
+    public void Restore(int minWidth, int minHeight)
+    {
+        if (WindowPlace.Load(dataDirectory, minWidth, minHeight, log) is not { } place)
+        {
+            return;
+        }
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place with { FullScreen = false };
+        _fullScreenWhenShown = place.FullScreen;
+    }
+
+    /// <summary>Goes full screen if the last run closed so; a hidden window cannot leave it again.</summary>
+    public void Shown()
+    {
+        if (_fullScreenWhenShown)
+        {
+            _fullScreenWhenShown = false;
+            Toggle();
+        }
+    }
+
+    public void Toggle()
+    {
+        if (!FullScreen)
+        {
+            _windowed = Current(fullScreen: false);
+        }
+        Raylib.ToggleBorderlessWindowed();
+        FullScreen = !FullScreen;
+        if (!FullScreen && _windowed != null)
+        {
+            Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+            Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+        }
+    }
+
+    public void Save()
+    {
+        var place = FullScreen ? (_windowed ?? Current(false)) with { FullScreen = true } : Current(false);
+        place.Save(dataDirectory, log);
+    }
+
+    private static WindowPlace Current(bool fullScreen)
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlace((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen);
+    }
+}

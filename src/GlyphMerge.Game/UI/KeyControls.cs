@@ -1,0 +1,92 @@
+using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Input;
+using GlyphMerge.Engine.UI;
+
+namespace GlyphMerge.Game.UI;
+
+/// <summary>
+/// The desktop keys. Each presses a button the player could press at that moment: one that is shown, takes
+/// clicks and is not covered by anything drawn above its centre, so a key never reaches past a popup.
+/// Escape presses the topmost popup's close (or skip) button, or the home button on the level screen; the
+/// debriefing has no close, so Escape leaves it alone and Space takes its next-level button.
+/// </summary>
+public sealed class KeyControls : Component
+{
+    private static readonly string[] SpaceButtons = { "NextLevelButton", "FightButton" };
+    private static readonly string[] BuyButtons = { "BuyButton" };
+    private static readonly string[] HomeButtons = { "HomeButton" };
+
+    private readonly List<Button> _closeButtons = new();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space))
+        {
+            PressFirst(SpaceButtons);
+        }
+        if (Input.GetKeyDown(KeyCode.B))
+        {
+            PressFirst(BuyButtons);
+        }
+        if (Input.GetKeyDown(KeyCode.Escape) && !PressTopmostClose())
+        {
+            PressFirst(HomeButtons);
+        }
+    }
+
+    private bool PressFirst(string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (World.Find(name)?.GetComponent<Button>() is { } button && IsOnTop(button))
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool PressTopmostClose()
+    {
+        _closeButtons.Clear();
+        foreach (var root in World.RootObjects)
+        {
+            CollectCloseButtons(root.Transform);
+        }
+        foreach (var button in _closeButtons)
+        {
+            if (IsOnTop(button))
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void CollectCloseButtons(Transform node)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+        if (IsCloseName(go.Name) && go.GetComponent<Button>() is { } button)
+        {
+            _closeButtons.Add(button);
+        }
+        foreach (var child in node.Children)
+        {
+            CollectCloseButtons(child);
+        }
+    }
+
+    private static bool IsCloseName(string name) =>
+        name.EndsWith("CloseButton", StringComparison.Ordinal) || name.EndsWith("Close", StringComparison.Ordinal)
+        || name.EndsWith("SkipButton", StringComparison.Ordinal);
+
+    private bool IsOnTop(Button button) =>
+        button.IsInteractable && button.Transform is RectTransform rect
+        && World.Ui.TopmostButton(World.Ui.CanvasToScreen(rect.DrawnRect.Center)) == button;
+}
