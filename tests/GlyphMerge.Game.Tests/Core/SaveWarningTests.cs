@@ -37,8 +37,12 @@ public sealed class SaveWarningTests
         session.Store.Flush();
 
         Directory.CreateDirectory(Temporary(factory));
-        BuyAndWaitForTheDisk(session);
-        var failure = Assert.Throws<LoggedErrorException>(() => session.Step());
+        // Another save in the frames of the press may meet the folder first; the failure is then told a frame sooner.
+        var failure = Assert.Throws<LoggedErrorException>(() =>
+        {
+            BuyAndWaitForTheDisk(session);
+            session.Step();
+        });
         Assert.Contains("Could not save settings", Assert.Single(failure.Lines));
         return session;
     }
