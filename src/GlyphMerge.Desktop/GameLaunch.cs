@@ -70,6 +70,8 @@ internal sealed class GameLaunch : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             InMemoryHistory = InMemoryHistory,
+            // The autoplay's JSON lines own standard output.
+            LogToStandardError = _options.AutoplayLevels != null,
         });
         if (_remoteConfig.Problem is { } problem)
         {

@@ -33,6 +33,7 @@ public sealed class FileLog : ILog, IDisposable
     private bool _writerWaiting;
     private bool _closing;
     private bool _disposed;
+    private readonly bool _infoToStandardError;
     private long _droppedLines;
     private int _toldOfDrops;
 
@@ -40,9 +41,14 @@ public sealed class FileLog : ILog, IDisposable
     private char[] _chars = new char[1024];
     private byte[] _bytes = new byte[ChunkBytes];
 
-    public FileLog(string? filePath, bool console = true)
+    /// <param name="infoToStandardError">
+    /// Echo every line to standard error, so that standard output carries only a run's own output (the
+    /// autoplay's JSON lines).
+    /// </param>
+    public FileLog(string? filePath, bool console = true, bool infoToStandardError = false)
         : this(OpenFile(filePath), filePath ?? "", console)
     {
+        _infoToStandardError = infoToStandardError;
     }
 
     /// <summary>A log into <paramref name="file"/>, which it owns; <paramref name="name"/> is for messages.</summary>
@@ -67,7 +73,7 @@ public sealed class FileLog : ILog, IDisposable
     {
         if (_console)
         {
-            (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+            (level == LogLevel.Info && !_infoToStandardError ? Console.Out : Console.Error).WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
         }
         if (_writer == null)
         {

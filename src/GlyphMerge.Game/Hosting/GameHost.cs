@@ -36,7 +36,7 @@ public sealed class GameHost : IDisposable
         {
             Directory.CreateDirectory(DataDirectory);
         }
-        _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog);
+        _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog, options.LogToStandardError);
         Log = new RecordingLog(_fileLog, options.InMemoryHistory);
         ISettingsStore store;
         try

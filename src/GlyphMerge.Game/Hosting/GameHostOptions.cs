@@ -34,6 +34,9 @@ public sealed class GameHostOptions
     public int ScreenHeight { get; init; } = 960;
     public bool ConsoleLog { get; init; } = true;
 
+    /// <summary>Echo the log to standard error only, keeping standard output for the run's own lines.</summary>
+    public bool LogToStandardError { get; init; }
+
     /// <summary>
     /// Throw a <see cref="Engine.Diagnostics.LoggedErrorException"/> right after a frame (or a pause, resume
     /// or quit) in which the game logged an error line; lines logged while starting count for the first frame.

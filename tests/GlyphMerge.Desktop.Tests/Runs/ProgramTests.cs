@@ -46,6 +46,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void An_autoplay_prints_only_its_json_lines_on_standard_output_and_the_log_goes_to_standard_error()
+    {
+        using var program = DesktopProgram.Start(null, "--headless", "--autoplay", "2", "--seed", "1", "--data-dir", _files.File("save"));
+        Assert.Equal(0, program.WaitForExit(Timeout));
+
+        var lines = program.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.Equal(System.Text.Json.JsonValueKind.Object, System.Text.Json.JsonDocument.Parse(line).RootElement.ValueKind));
+        Assert.Contains("[Haptics]", program.Output);
+    }
+
+    [Fact]
     public void A_headless_run_leaves_the_save_and_the_log_in_the_data_directory()
     {
         var data = _files.File("save");
