@@ -37,11 +37,12 @@ public sealed class BubbleUnitOffer : Component
     internal int _priceRV = 2;
     internal int _priceGems = 75;
     private Unit? _bubbleUnit;
-    private bool _isPopupShown;
     private bool _useScreenClickToClose;
     private Action? _allowScreenClose;
-    private Action? _deactivatePanel;
+    private PopupPanel? _popup;
     private Action? _videoReward;
+
+    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine);
 
     public static event Action Opened
     {
@@ -59,7 +60,7 @@ public sealed class BubbleUnitOffer : Component
 
     public Unit? BubbleUnit => _bubbleUnit;
 
-    public bool IsPopupShown => _isPopupShown;
+    public bool IsPopupShown => Popup.IsOpen;
 
     /// <summary>Videos watched for the current bubble, read within 0 … the videos needed.</summary>
     public int VideosWatched => Math.Clamp(Prefs.GetInt(RVCounterKey), 0, _priceRV);
@@ -91,14 +92,13 @@ public sealed class BubbleUnitOffer : Component
 
     public void Show()
     {
-        if (_isPopupShown)
+        if (Popup.IsOpen)
         {
             return;
         }
         GameObject.SetActive(true);
-        _isPopupShown = true;
         _allowScreenClose ??= () => _useScreenClickToClose = true;
-        PopupMotion.PopIn(_panel, _bgBlack, 0f, Ease.OutSine, _allowScreenClose);
+        Popup.Open(_allowScreenClose);
         UpdateLabels();
         PopupOpened.Raise();
         SendTierEvent("Click BubbleOffer", BubbleTierNow);
@@ -106,13 +106,10 @@ public sealed class BubbleUnitOffer : Component
 
     public void Hide()
     {
-        if (!_isPopupShown)
+        if (!Popup.Close())
         {
             return;
         }
-        _deactivatePanel ??= () => _panel.SetActive(false);
-        PopupMotion.PopOut(_panel, _bgBlack, Ease.InSine, _deactivatePanel);
-        _isPopupShown = false;
         _useScreenClickToClose = false;
         PopupClosed.Raise();
     }

@@ -20,13 +20,14 @@ public sealed class CardsPanel : SideButton
     internal GameObject _panel = null!;
     internal GameObject _bgBlack = null!;
     internal GameObject _lobbyButton = null!;
-    internal bool _isShown;
     internal float _delayTime = 1f;
     internal float _currentTime;
     internal bool _useScreenClickToClose;
 
     private Action? _checkShowButton;
-    private Action? _deactivatePanel;
+    private PopupPanel? _popup;
+
+    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, 0f, Ease.Linear, Ease.Linear);
 
     private static readonly StaticEvent<Action> PanelOpened = new(static () => { });
     private static readonly StaticEvent<Action> PanelClosed = new(static () => { });
@@ -43,7 +44,7 @@ public sealed class CardsPanel : SideButton
         remove => PanelClosed.Remove(value);
     }
 
-    public bool IsShown => _isShown;
+    public bool IsShown => Popup.IsOpen;
 
     protected override void OnEnable()
     {
@@ -74,7 +75,7 @@ public sealed class CardsPanel : SideButton
 
     protected override void Update()
     {
-        if (_isShown && !_useScreenClickToClose)
+        if (Popup.IsOpen && !_useScreenClickToClose)
         {
             _currentTime += Time.DeltaTime;
             if (_currentTime >= _delayTime)
@@ -119,25 +120,20 @@ public sealed class CardsPanel : SideButton
 
     public void Show()
     {
-        if (_isShown)
+        if (!Popup.Open())
         {
             return;
         }
-        _isShown = true;
-        PopupMotion.PopIn(_panel, _bgBlack, 0f, Ease.Linear);
         MarkCards();
         PanelOpened.Raise();
     }
 
     public void Hide()
     {
-        if (!_isShown)
+        if (!Popup.Close())
         {
             return;
         }
-        _deactivatePanel ??= () => _panel.SetActive(false);
-        PopupMotion.PopOut(_panel, _bgBlack, Ease.Linear, _deactivatePanel);
-        _isShown = false;
         PanelClosed.Raise();
     }
 

@@ -47,12 +47,13 @@ public sealed partial class LuckyBoxOffer : SideButton
     internal float _timer;
     internal bool stoppedTimer;
 
-    private bool _shownPanel;
     private bool _autoPopupShown;
     private bool _showAutoPopup;
     private int _shownFreeSeconds = -1;
-    private Action? _deactivatePanel;
+    private PopupPanel? _popup;
     private Action? _checkShowButton;
+
+    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, PopupPanel.ClosedScale, Ease.Linear, Ease.Linear);
 
     public static LuckyBoxOffer? Instance => Single.Instance;
 
@@ -68,7 +69,7 @@ public sealed partial class LuckyBoxOffer : SideButton
         remove => PopupClosed.Remove(value);
     }
 
-    public bool IsPanelShown => _shownPanel;
+    public bool IsPanelShown => Popup.IsOpen;
 
     public bool IsFreeBoxReady => stoppedTimer;
 
@@ -156,7 +157,7 @@ public sealed partial class LuckyBoxOffer : SideButton
             _showAutoPopup = false;
             AutoPopup();
         }
-        if (_shownPanel)
+        if (Popup.IsOpen)
         {
             UpdateRVTimer();
         }
@@ -178,12 +179,10 @@ public sealed partial class LuckyBoxOffer : SideButton
 
     public void Show()
     {
-        if (_shownPanel)
+        if (!Popup.Open())
         {
             return;
         }
-        _shownPanel = true;
-        PopupMotion.PopIn(_panel, _bgBlack, PopupMotion.ClosedScale, Ease.Linear);
         _btnFreeText.SetActive(stoppedTimer);
         _getBoxRVButton.GameObject.SetActive(!stoppedTimer);
         _textTimerFree.GameObject.SetActive(!stoppedTimer);
@@ -194,13 +193,10 @@ public sealed partial class LuckyBoxOffer : SideButton
 
     public void Hide()
     {
-        if (!_shownPanel)
+        if (!Popup.Close())
         {
             return;
         }
-        _deactivatePanel ??= () => _panel.SetActive(false);
-        PopupMotion.PopOut(_panel, _bgBlack, Ease.Linear, _deactivatePanel);
-        _shownPanel = false;
         PopupClosed.Raise();
     }
 

@@ -27,11 +27,12 @@ public sealed class PresentTimerPopup : Component
     internal TextLabel? _priceCouponsDisplay;
     internal int _priceCoupons = 1;
     internal int _priceGems = 30;
-    private bool _isShown;
     private bool _useScreenClickToClose;
     private Action? _allowScreenClose;
-    private Action? _deactivatePanel;
+    private PopupPanel? _popup;
     private Action? _videoReward;
+
+    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine);
 
     public static event Action Opened
     {
@@ -45,18 +46,17 @@ public sealed class PresentTimerPopup : Component
         remove => PopupClosed.Remove(value);
     }
 
-    public bool IsShown => _isShown;
+    public bool IsShown => Popup.IsOpen;
 
     public void Show()
     {
-        if (_isShown)
+        if (Popup.IsOpen)
         {
             return;
         }
         GameObject.SetActive(true);
-        _isShown = true;
         _allowScreenClose ??= () => _useScreenClickToClose = true;
-        PopupMotion.PopIn(_panel, _bgBlack, 0f, Ease.OutSine, _allowScreenClose);
+        Popup.Open(_allowScreenClose);
         if (_priceDisplay != null)
         {
             _priceDisplay.Text = _priceGems.ToString(CultureInfo.InvariantCulture);
@@ -79,20 +79,17 @@ public sealed class PresentTimerPopup : Component
 
     public void Hide()
     {
-        if (!_isShown)
+        if (!Popup.Close())
         {
             return;
         }
-        _deactivatePanel ??= () => _panel.SetActive(false);
-        PopupMotion.PopOut(_panel, _bgBlack, Ease.InSine, _deactivatePanel);
-        _isShown = false;
         _useScreenClickToClose = false;
         PopupClosed.Raise();
     }
 
     public void UpdateTimeDisplay(string time)
     {
-        if (_isShown && _timeDisplay != null)
+        if (Popup.IsOpen && _timeDisplay != null)
         {
             _timeDisplay.Text = time;
         }
