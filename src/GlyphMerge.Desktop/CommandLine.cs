@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     public int? AutoplayLevels { get; init; }
     public bool DevKeys { get; init; }
     public string? RemoteConfigPath { get; init; }
+    /// <summary>A second --remote-config, for a report comparing two runs.</summary>
+    public string? SecondRemoteConfigPath { get; init; }
+    public string? ReportPath { get; init; }
     public string? BenchRenderFolder { get; init; }
     public string? FrameLogPath { get; init; }
     public bool ShowHelp { get; init; }
@@ -34,7 +37,10 @@ internal static class CommandLine
           --screenshot FILE      with --frames: save the last frame as PNG, then exit
           --autoplay N           a bot plays N levels, one JSON line per level
           --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
-          --remote-config FILE   remote configuration values (JSON object of key to string)
+          --remote-config FILE   remote configuration values (JSON object of key to string);
+                                 give it twice with --report to compare two runs
+          --report FILE          with --autoplay: draw a balance report per level as FILE (.png or .svg);
+                                 implies --headless, each run from a fresh temporary data directory
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
                                  the saves it plays and a screenshot of each state go to DIR
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
@@ -60,13 +66,15 @@ internal static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--autoplay" => options with { AutoplayLevels = Integer(args, ref i, 1) },
                 "--dev-keys" => options with { DevKeys = true },
-                "--remote-config" => options with { RemoteConfigPath = Value(args, ref i) },
+                "--remote-config" => RemoteConfig(options, Value(args, ref i)),
+                "--report" => options with { ReportPath = Value(args, ref i), Headless = true },
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }
+        CheckReport(options);
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             throw new CommandLineException("--screenshot needs --frames N, to know which frame to save.");
@@ -80,6 +88,37 @@ internal static class CommandLine
             throw new CommandLineException("--frame-log needs the window; it cannot be used with --headless.");
         }
         return options;
+    }
+
+    private static DesktopOptions RemoteConfig(DesktopOptions options, string path) => options switch
+    {
+        { RemoteConfigPath: null } => options with { RemoteConfigPath = path },
+        { SecondRemoteConfigPath: null } => options with { SecondRemoteConfigPath = path },
+        _ => throw new CommandLineException("--remote-config can be given at most twice (two runs to compare with --report)."),
+    };
+
+    private static void CheckReport(DesktopOptions options)
+    {
+        if (options.ReportPath is not { } path)
+        {
+            if (options.SecondRemoteConfigPath != null)
+            {
+                throw new CommandLineException("Two --remote-config files are only for comparing runs with --report FILE.");
+            }
+            return;
+        }
+        if (options.AutoplayLevels == null)
+        {
+            throw new CommandLineException("--report needs --autoplay N: it draws the levels the bot plays.");
+        }
+        if (!Report.BalanceChart.IsSupported(path))
+        {
+            throw new CommandLineException($"--report draws a .png or an .svg file, not '{path}'.");
+        }
+        if (options.DataDirectory != null)
+        {
+            throw new CommandLineException("--report plays each run from a fresh temporary data directory; it cannot be used with --data-dir.");
+        }
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -20,10 +20,10 @@ internal static class HeadlessRun
     }
 
     /// <summary>The bot plays its levels (within the frame cap, if one was given), one JSON line per attempt.</summary>
-    public static int Autoplay(GameLaunch launch, int levels, int? frames, StopSignal stop)
+    public static int Autoplay(GameLaunch launch, int levels, int? frames, StopSignal stop, Action<string>? alsoTo = null)
     {
         using var host = launch.Start(540, 960);
-        var bot = AutoplayOutput.BotFor(host, levels)!;
+        var bot = AutoplayOutput.BotFor(host, levels, alsoTo)!;
         for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
         {
             bot.BeforeFrame();

@@ -23,6 +23,11 @@ if (options.BenchRenderFolder is { } benchFolder)
 {
     return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
 }
+if (options.ReportPath != null)
+{
+    using var reportStop = new StopSignal();
+    return GlyphMerge.Desktop.Report.ReportRun.Run(options, reportStop);
+}
 using var launch = new GameLaunch(options);
 if (launch.ClaimDataDirectory() is { } problem)
 {

@@ -1,0 +1,31 @@
+using GlyphMerge.Game.Hosting.Autoplay;
+
+namespace GlyphMerge.Desktop.Report;
+
+/// <summary>
+/// One level of a run. The coins are those of the level's first attempt line (taken as its fight ends),
+/// the tiers those of its last; the minutes are the game time spent on the level.
+/// </summary>
+internal readonly record struct LevelPoint(int Level, int Attempts, bool Won, float Coins, int BuyTier, int BestTier, double Minutes);
+
+/// <summary>One autoplay run's levels, drawn under its label.</summary>
+internal sealed record RunSeries(string Label, IReadOnlyList<LevelPoint> Levels)
+{
+    public double TotalMinutes => Levels.Sum(level => level.Minutes);
+
+    public static RunSeries From(string label, IEnumerable<AutoplayReport> attempts)
+    {
+        var levels = new List<LevelPoint>();
+        var previousSeconds = 0.0;
+        // The lines come in play order, so a level's attempts follow each other.
+        foreach (var level in attempts.GroupBy(attempt => attempt.Level))
+        {
+            var first = level.First();
+            var last = level.Last();
+            levels.Add(new LevelPoint(level.Key, level.Count(), level.Any(attempt => attempt.Won), first.Coins,
+                last.BuyTier, last.BestTier, (last.GameSeconds - previousSeconds) / 60));
+            previousSeconds = last.GameSeconds;
+        }
+        return new RunSeries(label, levels);
+    }
+}
