@@ -1,3 +1,4 @@
+using System.Globalization;
 using GlyphMerge.Game.Scene;
 using ScottPlot;
 
@@ -14,8 +15,6 @@ internal static class BalanceChart
     private const int HeadingHeight = 30;
     // A family name of our own, so the fonts we ship are used and not whatever the machine calls DejaVu Sans.
     private const string FontName = "GlyphMerge Report Sans";
-    // Wide enough on the left for coin counts, on the right for the legends: the panels' data areas line up.
-    private static readonly PixelPadding Padding = new(left: 90, right: 240, bottom: 45, top: 40);
 
     public static bool IsSupported(string path) => Format(path) != null;
 
@@ -29,9 +28,10 @@ internal static class BalanceChart
         var panels = new[]
         {
             AttemptsPanel(heading, runs),
-            Panel("Coins at the level's first attempt (as its fight ends)", "coins", runs, level => level.Coins, integers: false),
+            Panel("Coins at the level's first attempt (as its fight ends)", "coins", runs, level => level.Coins, run => run.Label),
             TierPanel(runs),
-            Panel("Game minutes spent on the level", "minutes", runs, level => level.Minutes, integers: false),
+            Panel("Game minutes spent on the level", "minutes", runs, level => level.Minutes,
+                run => string.Create(CultureInfo.InvariantCulture, $"{run.Label}\n{run.TotalMinutes:0.#} min in all")),
         };
         panels[^1].XLabel("level");
         var multiplot = new Multiplot(panels[0]);
@@ -39,9 +39,11 @@ internal static class BalanceChart
         {
             multiplot.AddPlot(panel);
         }
+        // The same margins on every panel line their data areas up; the right one holds the legends.
+        var padding = new PixelPadding(left: 90, right: LegendWidth(runs), bottom: 45, top: 40);
         foreach (var panel in panels)
         {
-            panel.Layout.Fixed(panel == panels[0] ? Padding with { Top = Padding.Top + HeadingHeight } : Padding);
+            panel.Layout.Fixed(panel == panels[0] ? padding with { Top = padding.Top + HeadingHeight } : padding);
         }
         var rows = new ScottPlot.MultiplotLayouts.DraggableRows();
         rows.SetHeights(panels.Select(panel => panel == panels[0] ? PanelHeight + HeadingHeight : (float)PanelHeight));
@@ -61,6 +63,10 @@ internal static class BalanceChart
         }
     }
 
+    /// <summary>Room for the longest legend line at the legend's 14 px, with its symbol and frame.</summary>
+    private static float LegendWidth(IReadOnlyList<RunSeries> runs) =>
+        Math.Max(220, 100 + 9 * runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max());
+
     private static string? Format(string path) => Path.GetExtension(path).ToLowerInvariant() switch
     {
         ".png" => "png",
@@ -68,24 +74,21 @@ internal static class BalanceChart
         _ => null,
     };
 
-    private static Plot Panel(string title, string unit, IReadOnlyList<RunSeries> runs, Func<LevelPoint, double> value, bool integers)
+    private static Plot Panel(string title, string unit, IReadOnlyList<RunSeries> runs, Func<LevelPoint, double> value, Func<RunSeries, string> legend)
     {
         var plot = NewPanel(title, unit, runs);
         for (var i = 0; i < runs.Count; i++)
         {
-            var line = Line(plot, runs[i], value, RunColor(i));
-            line.LegendText = runs[i].Label;
-        }
-        if (integers)
-        {
-            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+            Line(plot, runs, i, value).LegendText = legend(runs[i]);
         }
         return plot;
     }
 
     private static Plot AttemptsPanel(string heading, IReadOnlyList<RunSeries> runs)
     {
-        var plot = Panel($"{heading}\nAttempts per level", "attempts", runs, level => level.Attempts, integers: true);
+        var plot = Panel($"{heading}\nAttempts per level", "attempts", runs, level => level.Attempts,
+            run => $"{run.Label}\n{run.Levels.Count(level => level.Won)} levels won");
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         var lost = runs.SelectMany(run => run.Levels).Where(level => !level.Won).ToArray();
         if (lost.Length > 0)
         {
@@ -102,11 +105,10 @@ internal static class BalanceChart
         var plot = NewPanel("Tiers: the buy tier (solid) and the best letter on the board (dashed)", "tier", runs);
         for (var i = 0; i < runs.Count; i++)
         {
-            Line(plot, runs[i], level => level.BuyTier, RunColor(i)).LegendText = $"buy: {runs[i].Label}";
-            var best = Line(plot, runs[i], level => level.BestTier, RunColor(i));
+            Line(plot, runs, i, level => level.BuyTier).LegendText = runs[i].Label;
+            var best = Line(plot, runs, i, level => level.BestTier);
             best.LinePattern = LinePattern.Dashed;
-            best.MarkerShape = MarkerShape.OpenCircle;
-            best.LegendText = $"best: {runs[i].Label}";
+            best.MarkerShape = i == 0 ? MarkerShape.OpenCircle : MarkerShape.OpenSquare;
         }
         var ticks = new ScottPlot.TickGenerators.NumericManual();
         for (var tier = 1; tier <= 26; tier++)
@@ -134,20 +136,25 @@ internal static class BalanceChart
         plot.Axes.Left.TickLabelStyle.FontSize = 14;
         plot.ShowLegend(Edge.Right);
         plot.Legend.FontSize = 14;
-        var last = runs.Max(run => run.Levels.Count == 0 ? 1 : run.Levels[^1].Level);
+        var last = runs.Select(run => run.Levels.Count == 0 ? 1 : run.Levels[^1].Level).DefaultIfEmpty(1).Max();
         plot.Axes.SetLimitsX(0.5, last + 0.5);
         return plot;
     }
 
-    private static ScottPlot.Plottables.Scatter Line(Plot plot, RunSeries run, Func<LevelPoint, double> value, Color color)
+    /// <summary>
+    /// A run's line. Where two runs agree their lines lie on each other, so the first is drawn wide and pale
+    /// under the second: both stay visible.
+    /// </summary>
+    private static ScottPlot.Plottables.Scatter Line(Plot plot, IReadOnlyList<RunSeries> runs, int run, Func<LevelPoint, double> value)
     {
-        var xs = run.Levels.Select(level => (double)level.Level).ToArray();
-        var ys = run.Levels.Select(value).ToArray();
-        var line = plot.Add.Scatter(xs, ys, color);
-        line.LineWidth = 2;
-        line.MarkerSize = 6;
+        var xs = runs[run].Levels.Select(level => (double)level.Level).ToArray();
+        var ys = runs[run].Levels.Select(value).ToArray();
+        var under = run == 0 && runs.Count > 1;
+        var color = new ScottPlot.Palettes.Category10().GetColor(run);
+        var line = plot.Add.Scatter(xs, ys, under ? color.WithAlpha(0.6) : color);
+        line.LineWidth = under ? 6 : 2;
+        line.MarkerSize = under ? 11 : 6;
+        line.MarkerShape = run == 0 ? MarkerShape.FilledCircle : MarkerShape.FilledSquare;
         return line;
     }
-
-    private static Color RunColor(int run) => new ScottPlot.Palettes.Category10().GetColor(run);
 }
