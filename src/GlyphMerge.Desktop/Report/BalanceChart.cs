@@ -16,22 +16,26 @@ internal static class BalanceChart
     // A family name of our own, so the fonts we ship are used and not whatever the machine calls DejaVu Sans.
     private const string FontName = "GlyphMerge Report Sans";
 
-    public static bool IsSupported(string path) => Format(path) != null;
-
-    public static void Save(IReadOnlyList<RunSeries> runs, string heading, string path)
+    static BalanceChart()
     {
         // Fonts of our own, so the report draws the same on a machine with no fonts installed.
         var assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         Fonts.AddFontFile(FontName, Path.Combine(assets, "DejaVuSans.ttf"), bold: false, italic: false);
         Fonts.AddFontFile(FontName, Path.Combine(assets, "DejaVuSans-Bold.ttf"), bold: true, italic: false);
         Fonts.Default = FontName;
+    }
+
+    public static bool IsSupported(string path) => Format(path) != null;
+
+    public static void Save(IReadOnlyList<RunSeries> runs, string heading, string path)
+    {
         var panels = new[]
         {
             AttemptsPanel(heading, runs),
             Panel("Coins at the level's first attempt (as its fight ends)", "coins", runs, level => level.Coins, run => run.Label),
             TierPanel(runs),
             Panel("Game minutes spent on the level", "minutes", runs, level => level.Minutes,
-                run => string.Create(CultureInfo.InvariantCulture, $"{run.Label}\n{run.TotalMinutes:0.#} min in all")),
+                run => string.Create(CultureInfo.InvariantCulture, $"{run.Label}: {run.TotalMinutes:0.#} min")),
         };
         panels[^1].XLabel("level");
         var multiplot = new Multiplot(panels[0]);
@@ -63,9 +67,9 @@ internal static class BalanceChart
         }
     }
 
-    /// <summary>Room for the longest legend line at the legend's 14 px, with its symbol and frame.</summary>
+    /// <summary>Room for the longest legend line (a label and ": 59.4 min") at the legend's 14 px, with its symbol and frame.</summary>
     private static float LegendWidth(IReadOnlyList<RunSeries> runs) =>
-        Math.Max(220, 100 + 9 * runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max());
+        Math.Max(220, 80 + 9 * (runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max() + 11));
 
     private static string? Format(string path) => Path.GetExtension(path).ToLowerInvariant() switch
     {
@@ -87,7 +91,7 @@ internal static class BalanceChart
     private static Plot AttemptsPanel(string heading, IReadOnlyList<RunSeries> runs)
     {
         var plot = Panel($"{heading}\nAttempts per level", "attempts", runs, level => level.Attempts,
-            run => $"{run.Label}\n{run.Levels.Count(level => level.Won)} levels won");
+            run => $"{run.Label}: {run.Levels.Count(level => level.Won)} won");
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         var lost = runs.SelectMany(run => run.Levels).Where(level => !level.Won).ToArray();
         if (lost.Length > 0)
