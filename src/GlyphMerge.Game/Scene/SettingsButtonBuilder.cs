@@ -7,12 +7,12 @@ using GlyphMerge.Game.UI;
 namespace GlyphMerge.Game.Scene;
 
 /// <summary>
-/// The haptics and sound switches, small, side by side in the lobby's lower left corner: clear of the title,
-/// the level strip and PLAY.
+/// The haptics switch, small, in the lobby's lower left corner, clear of the title, the level strip and PLAY;
+/// the sound switch stands on it, as the corner is too narrow for two side by side.
 /// </summary>
 public static class SettingsButtonBuilder
 {
-    private const float SwitchSpacing = 170f;
+    private const float SwitchSpacing = 185f;
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 FirstSwitch = new(120f, 260f);
     private static readonly Sprite VibroOn = On("VibroOn");
@@ -29,7 +29,7 @@ public static class SettingsButtonBuilder
         settings._vibroOn = VibroOn;
         settings._vibroOff = VibroOff;
         vibro.Button.AddComponent<Button>().AddClickHandler(settings.SwitchVibro);
-        var sound = Switch(lobby, "SoundButton", "SoundIcon", "SoundCaption", "SOUNDS", FirstSwitch + new Vector2(SwitchSpacing, 0f), SoundOn);
+        var sound = Switch(lobby, "SoundButton", "SoundIcon", "SoundCaption", "SOUNDS", FirstSwitch + new Vector2(0f, SwitchSpacing), SoundOn);
         settings._soundButtonIcon = sound.Icon;
         settings._soundOn = SoundOn;
         settings._soundOff = SoundOff;
