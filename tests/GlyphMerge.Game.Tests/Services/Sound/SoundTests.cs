@@ -157,6 +157,21 @@ public sealed class SoundTests
         Assert.Equal(new[] { SoundEffect.Buy }, Effects(second));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_makes_the_effects_heard_gets_each_one_whether_or_not_the_host_keeps_a_record(bool record)
+    {
+        var output = new ListPlayer();
+        using var host = GameHost.Start(new GameHostOptions { SoundOutput = output, RecordSounds = record, ConsoleLog = false, FailOnError = true });
+        host.Frame(1f / 60f);
+
+        SoundHandler.Instance!.Play(SoundEffect.Win);
+
+        Assert.Equal(new[] { SoundEffect.Win }, output.Played);
+        Assert.Equal(record ? new[] { SoundEffect.Win } : null, host.Sounds?.Played.Select(s => s.Effect).ToArray());
+    }
+
     /// <summary>A player who has fought before starts in the lobby, where the switches are.</summary>
     private static SessionFactory InLobby(float money) => new SessionFactory().Saved(s =>
     {
@@ -168,4 +183,11 @@ public sealed class SoundTests
 
     private static string Icon(GameSession session) =>
         session.World.Find("SoundIcon", includeInactive: true)!.GetComponent<Image>()!.Sprite!.Name;
+
+    private sealed class ListPlayer : ISoundPlayer
+    {
+        public List<SoundEffect> Played { get; } = new();
+
+        public void Play(SoundEffect effect) => Played.Add(effect);
+    }
 }
