@@ -117,6 +117,7 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The effects played so far; null when the options asked for sound without a record.</summary>
     public RecordingSoundPlayer? Sounds { get; private set; }
+
     public string? DataDirectory { get; }
 
     /// <summary>The camera the level is seen and touched through.</summary>

@@ -37,6 +37,7 @@ public sealed class GameHostOptions
 
     /// <summary>Keep every effect played in <see cref="GameHost.Sounds"/>; a long run in a window, which no one reads back, leaves it off.</summary>
     public bool RecordSounds { get; init; } = true;
+
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool ConsoleLog { get; init; } = true;

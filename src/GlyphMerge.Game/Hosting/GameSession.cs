@@ -51,6 +51,7 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The effects the game played, in order.</summary>
     public IReadOnlyList<PlayedSound> Sounds => _host.Sounds!.Played;
+
     public long Frame => World.Time.FrameCount;
 
     public void Step(int frames = 1)

@@ -8,7 +8,7 @@ namespace GlyphMerge.Game.Scene;
 
 /// <summary>
 /// The haptics switch, small, in the lobby's lower left corner, clear of the title, the level strip and PLAY;
-/// the sound switch stands on it, as the corner is too narrow for two side by side.
+/// the sound switch stands above it, as the corner is too narrow for two side by side.
 /// </summary>
 public static class SettingsButtonBuilder
 {
