@@ -18,6 +18,7 @@ public sealed record DesktopOptions
     public string? ReportPath { get; init; }
     public string? BenchRenderFolder { get; init; }
     public string? FrameLogPath { get; init; }
+    public string? SoundCapturePath { get; init; }
     public bool ShowHelp { get; init; }
 }
 
@@ -44,6 +45,7 @@ internal static class CommandLine
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
                                  the saves it plays and a screenshot of each state go to DIR
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
+          --sound-capture FILE   write the effects the run played, each at its frame's time, to FILE (a WAV)
           --help                 this text
 
         Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
@@ -70,6 +72,7 @@ internal static class CommandLine
                 "--report" => options with { ReportPath = Value(args, ref i), Headless = true },
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
+                "--sound-capture" => options with { SoundCapturePath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };

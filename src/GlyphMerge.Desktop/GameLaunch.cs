@@ -1,6 +1,8 @@
+using GlyphMerge.Desktop.Audio;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Platform.Ads;
+using GlyphMerge.Game.Platform.Sound;
 
 namespace GlyphMerge.Desktop;
 
@@ -57,7 +59,8 @@ internal sealed class GameLaunch : IDisposable
     /// <summary>Seconds a local ad plays in the window; headless, ads end on the next frame.</summary>
     public const float WindowAdSeconds = 5f;
 
-    public GameHost Start(int screenWidth, int screenHeight, bool window = false)
+    /// <param name="sound">What makes the effects heard; null: nothing (headless, or no audio device).</param>
+    public GameHost Start(int screenWidth, int screenHeight, bool window = false, ISoundPlayer? sound = null)
     {
         var host = GameHost.Start(new GameHostOptions
         {
@@ -70,6 +73,9 @@ internal sealed class GameLaunch : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             InMemoryHistory = InMemoryHistory,
+            SoundOutput = sound,
+            // Headless runs keep the record, as tests do; a window keeps it only for a capture.
+            RecordSounds = !window || _options.SoundCapturePath != null,
             // The autoplay's JSON lines own standard output.
             LogToStandardError = _options.AutoplayLevels != null,
         });
@@ -89,6 +95,15 @@ internal sealed class GameLaunch : IDisposable
         }
         host.World.Log.Info($"Scene objects: {host.World.CountSceneObjects()}, managed memory: {GC.GetTotalMemory(forceFullCollection: true) / 1024} KB");
         host.Quit();
+    }
+
+    /// <summary>With --sound-capture: writes what the run played; the effects are made here unless the window made them already.</summary>
+    public void SaveSoundCapture(GameHost host, EffectSounds? effects = null)
+    {
+        if (_options.SoundCapturePath is { } path && host.Sounds is { } sounds)
+        {
+            SoundCapture.Save(path, sounds.Played, effects ?? EffectSounds.Synthesize(), host.World.Log);
+        }
     }
 
     /// <summary>The exit code of a run that ended normally: whether its saves reached the disk.</summary>

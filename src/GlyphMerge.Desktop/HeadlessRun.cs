@@ -16,6 +16,7 @@ internal static class HeadlessRun
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);
+        launch.SaveSoundCapture(host);
         return GameLaunch.ExitCode(host);
     }
 
@@ -30,6 +31,7 @@ internal static class HeadlessRun
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);
+        launch.SaveSoundCapture(host);
         return GameLaunch.ExitCode(host);
     }
 }

@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         { "--dev-keys --remote-config rc.json", new DesktopOptions { DevKeys = true, RemoteConfigPath = "rc.json" } },
         { "--seed 1 --seed 2", new DesktopOptions { Seed = 2 } },
         { "--frame-log frames.txt --frames 60", new DesktopOptions { FrameLogPath = "frames.txt", Frames = 60 } },
+        { "--headless --sound-capture play.wav", new DesktopOptions { Headless = true, SoundCapturePath = "play.wav" } },
         { "--help", new DesktopOptions { ShowHelp = true } },
     };
 
@@ -38,6 +39,8 @@ public sealed class CommandLineTests
     [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--frame-log --frames 5", "--frame-log needs a value")]
     [InlineData("--headless --frame-log f.txt", "--frame-log needs the window")]
+    [InlineData("--sound-capture", "--sound-capture needs a value")]
+    [InlineData("--sound-capture --headless", "--sound-capture needs a value")]
     public void Refuses_what_it_cannot_run_with(string line, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

@@ -1,4 +1,6 @@
+using GlyphMerge.Desktop.Audio;
 using GlyphMerge.Desktop.Rendering;
+using GlyphMerge.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Window;
@@ -47,11 +49,18 @@ internal static class GameWindow
             Raylib.SetWindowMaxSize(viewport.MaxSize, viewport.MaxSize);
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
-            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height, window: true);
+            var effects = EffectSounds.Synthesize();
+            using var audio = RaylibSoundPlayer.Open(effects);
+            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height, window: true, audio);
+            if (audio == null)
+            {
+                host.World.Log.Info(RaylibSoundPlayer.NoDeviceLine);
+            }
             var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
             placement.Restore(StartWidth / 4, StartHeight / 4);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
             var problem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
+            launch.SaveSoundCapture(host, effects);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);

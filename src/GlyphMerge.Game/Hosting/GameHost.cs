@@ -9,6 +9,7 @@ using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Platform.Haptics;
 using GlyphMerge.Game.Platform.Review;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Scene;
 
 namespace GlyphMerge.Game.Hosting;
@@ -74,10 +75,24 @@ public sealed class GameHost : IDisposable
         Review = new LocalReviewService(Log);
         World.Services.Add<IReviewService>(Review);
         World.Services.Add(Review);
+        AddSound(options);
         World.Scenes.Register(SceneNames.Startup, StartupSceneBuilder.Build);
         World.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
         // The start-up scene loads the game scene at the end of the first frame.
         World.Scenes.BuildNow(SceneNames.Startup);
+    }
+
+    private void AddSound(GameHostOptions options)
+    {
+        if (options.RecordSounds)
+        {
+            Sounds = new RecordingSoundPlayer(World.Time, options.SoundOutput);
+            World.Services.Add<ISoundPlayer>(Sounds);
+        }
+        else if (options.SoundOutput != null)
+        {
+            World.Services.Add<ISoundPlayer>(options.SoundOutput);
+        }
     }
 
     /// <summary>$XDG_DATA_HOME/glyphmerge, or ~/.local/share/glyphmerge.</summary>
@@ -99,6 +114,10 @@ public sealed class GameHost : IDisposable
     public LocalAdNetwork AdNetwork { get; }
     public LocalHaptics Haptics { get; }
     public LocalReviewService Review { get; }
+
+    /// <summary>The effects played so far; null when the options asked for sound without a record.</summary>
+    public RecordingSoundPlayer? Sounds { get; private set; }
+
     public string? DataDirectory { get; }
 
     /// <summary>The camera the level is seen and touched through.</summary>

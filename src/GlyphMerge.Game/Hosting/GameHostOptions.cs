@@ -1,6 +1,7 @@
 using GlyphMerge.Engine.Randomness;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
+using GlyphMerge.Game.Platform.Sound;
 
 namespace GlyphMerge.Game.Hosting;
 
@@ -30,6 +31,13 @@ public sealed class GameHostOptions
     /// <summary>The SDK key and ad unit identifiers; null reads them from the data directory and the environment.</summary>
     public AdSettings? AdSettings { get; init; }
     public bool DevKeys { get; init; }
+
+    /// <summary>What makes the effects heard; null: nothing does.</summary>
+    public ISoundPlayer? SoundOutput { get; init; }
+
+    /// <summary>Keep every effect played in <see cref="GameHost.Sounds"/>; a long run in a window, which no one reads back, leaves it off.</summary>
+    public bool RecordSounds { get; init; } = true;
+
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool ConsoleLog { get; init; } = true;

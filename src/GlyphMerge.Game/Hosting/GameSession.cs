@@ -5,6 +5,7 @@ using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Platform;
+using GlyphMerge.Game.Platform.Sound;
 
 namespace GlyphMerge.Game.Hosting;
 
@@ -47,6 +48,10 @@ public sealed class GameSession : IDisposable
     public ISettingsStore Store => _host.World.Prefs;
     public IReadOnlyList<string> LogLines => _host.Log.Lines;
     public IReadOnlyList<AnalyticsReport> AnalyticsReports => _host.Analytics.Reports;
+
+    /// <summary>The effects the game played, in order.</summary>
+    public IReadOnlyList<PlayedSound> Sounds => _host.Sounds!.Played;
+
     public long Frame => World.Time.FrameCount;
 
     public void Step(int frames = 1)

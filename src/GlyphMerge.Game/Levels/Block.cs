@@ -3,7 +3,9 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services.Haptics;
+using GlyphMerge.Game.Services.Sound;
 
 namespace GlyphMerge.Game.Levels;
 
@@ -112,6 +114,7 @@ public class Block : Component
             CurrentHP = 0f;
             Destroyed();
             VibrationHandler.Instance?.MediumImpactHaptic();
+            SoundHandler.Instance?.Play(SoundEffect.BlockBreak);
         }
         else if (!_scaling)
         {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.Review;
+using GlyphMerge.Game.Services.Sound;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Levels;
@@ -67,6 +69,7 @@ public sealed class Boss : Block
             CurrentHP = 0f;
             Destroyed();
             VibrationHandler.Instance?.MediumImpactHaptic();
+            SoundHandler.Instance?.Play(SoundEffect.BlockBreak);
             HealthBarUI?.UpdateHealthBar();
             HealthBarUI?.Fade(false, 0.05f);
             GPReview.TryRequestRateUs();

@@ -4,8 +4,10 @@ using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.Review;
+using GlyphMerge.Game.Services.Sound;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Levels;
@@ -55,6 +57,7 @@ public sealed class Chest : Block
         }
         _opened = true;
         _isAlive = false;
+        SoundHandler.Instance?.Play(SoundEffect.ChestOpen);
         _getReward ??= GetReward;
         _cover.LocalRotateTo(new Vector3(-140f, 0f, 0f), 1.2f).SetDelay(0.1f).OnComplete(_getReward);
     }

@@ -3,7 +3,9 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services.Review;
+using GlyphMerge.Game.Services.Sound;
 using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
 
@@ -113,6 +115,11 @@ public sealed class Level : Component
             return;
         }
         LostBanner.Instance?.Show(allDied: !units.HasAliveUnit);
+        // A chest's late reward can check the same loss again; it is heard once.
+        if (!World.Routines.IsRunning(_failedLevelRoutine))
+        {
+            SoundHandler.Instance?.Play(SoundEffect.Lose);
+        }
         StopRoutine(_failedLevelRoutine);
         _failedLevelRoutine = StartRoutine(FailedLevelDelayed());
     }

@@ -4,6 +4,7 @@ using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.RemoteConfig;
 using GlyphMerge.Game.Services.Review;
+using GlyphMerge.Game.Services.Sound;
 using GlyphMerge.Game.Services.Startup;
 
 namespace GlyphMerge.Game.Scene;
@@ -21,6 +22,7 @@ public static class StartupSceneBuilder
         new GameObject("AdManager").AddComponent<AdManager>();
         new GameObject("GPReview").AddComponent<GPReview>();
         new GameObject("VibrationHandler").AddComponent<VibrationHandler>();
+        new GameObject("SoundHandler").AddComponent<SoundHandler>();
         new GameObject("ServicesHandler").AddComponent<ServicesHandler>();
         new GameObject("InitHandler").AddComponent<InitHandler>();
     }

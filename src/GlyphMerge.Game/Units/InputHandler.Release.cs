@@ -1,7 +1,9 @@
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Haptics;
+using GlyphMerge.Game.Services.Sound;
 
 namespace GlyphMerge.Game.Units;
 
@@ -25,6 +27,7 @@ public sealed partial class InputHandler
         {
             from.RemoveUnit();
             unit.RemovedToTrash();
+            SoundHandler.Instance?.Play(SoundEffect.Drop);
             _unit = null;
             _movingUnit = false;
             ClearGesture();
@@ -32,6 +35,7 @@ public sealed partial class InputHandler
         }
         _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
         World.Physics.RaycastAll(_ray, _hits, DragDistance);
+        var merged = false;
         if (_hits.Count == 0)
         {
             Log.Info("hits.Length == 0");
@@ -39,12 +43,14 @@ public sealed partial class InputHandler
         }
         else
         {
-            Drop(unit, from);
+            merged = Drop(unit, from);
         }
+        SoundHandler.Instance?.Play(merged ? SoundEffect.Merge : SoundEffect.Drop);
         ClearGesture();
     }
 
-    private void Drop(Unit unit, UnitSpot from)
+    /// <summary>Puts the held unit where it was let go; true when that merged it.</summary>
+    private bool Drop(Unit unit, UnitSpot from)
     {
         var returned = false;
         foreach (var hit in _hits)
@@ -58,12 +64,11 @@ public sealed partial class InputHandler
             {
                 from.RemoveUnit();
                 spot.PlaceUnit(unit);
-                return;
+                return false;
             }
             if (spot.HasUnit() && !spot.IsOccupied)
             {
-                MergeOrSwap(unit, from, spot, spot.Unit!);
-                return;
+                return MergeOrSwap(unit, from, spot, spot.Unit!);
             }
             from.ReturnUnit(unit);
             returned = true;
@@ -72,16 +77,17 @@ public sealed partial class InputHandler
         {
             from.ReturnUnit(unit);
         }
+        return false;
     }
 
-    private void MergeOrSwap(Unit held, UnitSpot from, UnitSpot to, Unit other)
+    private bool MergeOrSwap(Unit held, UnitSpot from, UnitSpot to, Unit other)
     {
         var hub = GameData.Instance!;
         _nextUnitType = hub.UnitsHandler?.NextUnitType(held.UnitType) ?? UnitType.None;
         if (_nextUnitType == UnitType.None)
         {
             from.ReturnUnit(held);
-            return;
+            return false;
         }
         if (other.UnitState != UnitState.PickedUp && other.UnitType == held.UnitType && other.Initialized)
         {
@@ -94,7 +100,7 @@ public sealed partial class InputHandler
             hub.CheckPresent_BubbleOfferSpawn(from);
             VibrationHandler.Instance?.MediumImpactHaptic();
             Analytics.Instance?.SendUnitTierEvent("Units Merged", level + 1);
-            return;
+            return true;
         }
         to.RemoveUnit();
         to.PlaceUnit(held);
@@ -102,6 +108,7 @@ public sealed partial class InputHandler
         from.PlaceUnit(other);
         held.OnDropped();
         other.OnDropped();
+        return false;
     }
 
     private void ReleaseWithoutUnit()

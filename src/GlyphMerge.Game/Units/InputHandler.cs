@@ -5,8 +5,10 @@ using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.TimedPresent;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Haptics;
+using GlyphMerge.Game.Services.Sound;
 
 namespace GlyphMerge.Game.Units;
 
@@ -127,6 +129,7 @@ public sealed partial class InputHandler : Component
         }
         unit.OnPickedUp();
         VibrationHandler.Instance?.LightImpactHaptic();
+        SoundHandler.Instance?.Play(SoundEffect.PickUp);
         _pointingUnit = true;
         _unit = unit;
         _unitSpotPrev = unit.UnitSpot;

@@ -3,7 +3,9 @@ using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services.Haptics;
+using GlyphMerge.Game.Services.Sound;
 
 namespace GlyphMerge.Game.Units;
 
@@ -167,6 +169,7 @@ public sealed partial class Unit
             _reloadAttackCurrentTime = _reloadAttackTime;
             SetTargetBlock();
             VibrationHandler.Instance?.LightImpactHaptic();
+            SoundHandler.Instance?.Play(SoundEffect.Tick);
             return;
         }
         AttackAnimation();
@@ -200,6 +203,7 @@ public sealed partial class Unit
         target.TakeDamage(_damage);
         TakeDamage(target.Damage);
         VibrationHandler.Instance?.LightImpactHaptic();
+        SoundHandler.Instance?.Play(SoundEffect.Hit);
         // Also after a fatal hit: the re-pick hands the camera on to the next leader.
         if (!target.IsAlive)
         {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services;
+using GlyphMerge.Game.Services.Sound;
 
 namespace GlyphMerge.Game.Units;
 
@@ -110,6 +112,7 @@ public sealed partial class UnitsHandler
             CreateUnit(kind, spot, present: false, save: true, luckyBox: false, showCardOffer: true);
         }
         Hub.Money.Spend(CurrentPrice);
+        SoundHandler.Instance?.Play(SoundEffect.Buy);
         CountPurchase();
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
+using GlyphMerge.Game.Platform.Sound;
+using GlyphMerge.Game.Services.Sound;
 
 namespace GlyphMerge.Game.Offers.CoinFlight;
 
@@ -161,6 +163,7 @@ public sealed class CoinsEffect : Component
     {
         SetAnchorsInPlace(coin, Middle);
         coin.GameObject.SetActive(false);
+        SoundHandler.Instance?.Play(SoundEffect.CoinsLanded);
         _coinsCollected++;
         if (_coinsCollected >= _coins.Count)
         {

@@ -8,10 +8,12 @@ using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.CoinFlight;
 using GlyphMerge.Game.Offers.CurrencyExchange;
+using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.RemoteConfig;
+using GlyphMerge.Game.Services.Sound;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Offers.Debriefing;
@@ -115,6 +117,7 @@ public sealed class WinScreen : Component
         PopInElements();
         _screenContainer.SetActive(true);
         ScreenOpened.Raise();
+        SoundHandler.Instance?.Play(SoundEffect.Win);
         hub.SetGameState(GameState.Debriefing);
         Shown = true;
         hub.CurrentDefeatsCountAd = 0;
