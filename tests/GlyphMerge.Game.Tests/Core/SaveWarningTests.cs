@@ -37,12 +37,26 @@ public sealed class SaveWarningTests
         session.Store.Flush();
 
         Directory.CreateDirectory(Temporary(factory));
-        // Another save in the frames of the press may meet the folder first; the failure is then told a frame sooner.
-        var failure = Assert.Throws<LoggedErrorException>(() =>
+        // Another save in the frames of the press may meet the folder first; the failure is then told at the
+        // end of the press, and the banner, which has already run that frame, shows in the next one.
+        LoggedErrorException? failure = null;
+        try
         {
             BuyAndWaitForTheDisk(session);
+        }
+        catch (LoggedErrorException e)
+        {
+            failure = e;
+        }
+        try
+        {
             session.Step();
-        });
+        }
+        catch (LoggedErrorException e) when (failure == null)
+        {
+            failure = e;
+        }
+        Assert.NotNull(failure);
         Assert.Contains("Could not save settings", Assert.Single(failure.Lines));
         return session;
     }
