@@ -16,6 +16,7 @@ public sealed record DesktopOptions
     public string? BenchRenderFolder { get; init; }
     public string? FrameLogPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }
 
 /// <summary>A command line the program cannot run with; the message says what to change.</summary>
@@ -27,7 +28,8 @@ internal static class CommandLine
         Usage: GlyphMerge.Desktop [options]
 
           --data-dir DIR         where the save, the log and the analytics live
-                                 (default: $XDG_DATA_HOME/glyphmerge or ~/.local/share/glyphmerge)
+                                 (default: $XDG_DATA_HOME/glyphmerge or ~/.local/share/glyphmerge on Linux,
+                                 %APPDATA%\GlyphMerge on Windows, ~/Library/Application Support/GlyphMerge on macOS)
           --seed N               fixed random seed
           --headless             no window (runs 600 frames unless --frames says otherwise)
           --frames N             stop after N frames
@@ -39,6 +41,7 @@ internal static class CommandLine
                                  the saves it plays and a screenshot of each state go to DIR
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
           --help                 this text
+          --version              print the version and exit
 
         Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
         hold the save, a save that cannot be read), 2 bad command line, 3 another copy of
@@ -64,6 +67,7 @@ internal static class CommandLine
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }

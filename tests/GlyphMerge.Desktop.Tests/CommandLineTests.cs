@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { "--seed 1 --seed 2", new DesktopOptions { Seed = 2 } },
         { "--frame-log frames.txt --frames 60", new DesktopOptions { FrameLogPath = "frames.txt", Frames = 60 } },
         { "--help", new DesktopOptions { ShowHelp = true } },
+        { "--version", new DesktopOptions { ShowVersion = true } },
     };
 
     [Theory]

@@ -31,6 +31,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(message, output);
     }
 
+    [Fact]
+    public void Version_prints_the_plain_release_number_and_touches_no_data()
+    {
+        var (code, output) = DesktopProgram.Run(new Dictionary<string, string> { ["XDG_DATA_HOME"] = _files.Path }, Timeout, "--version");
+
+        Assert.True(code == 0, output);
+        Assert.Matches(@"^GlyphMerge \d+\.\d+\.\d+\r?\n$", output);
+        Assert.Equal($"GlyphMerge {AppVersion.Text}", output.Trim());
+        Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":1999", "The display ':1999' cannot be reached")]
