@@ -25,7 +25,7 @@ internal sealed class CommandLineException(string message) : Exception(message);
 internal static class CommandLine
 {
     public const string Usage = """
-        Usage: GlyphMerge.Desktop [options]
+        Usage: GlyphMerge [options]
 
           --data-dir DIR         where the save, the log and the analytics live
                                  (default: $XDG_DATA_HOME/glyphmerge or ~/.local/share/glyphmerge on Linux,
