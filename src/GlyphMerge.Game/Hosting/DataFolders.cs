@@ -30,8 +30,10 @@ public static class DataFolders
         _ => Path.Combine(Given(environment("XDG_DATA_HOME")) is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share"), "glyphmerge"),
     };
 
+    // DoNotVerify: otherwise a home folder that does not exist yet reads as "", and the save would land
+    // under the working directory.
     public static string ForThisMachine() =>
-        Default(CurrentPlatform, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Default(CurrentPlatform, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     private static string? Given(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 }

@@ -86,6 +86,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_data_dir_the_save_goes_under_the_home_folder_even_one_not_made_yet()
+    {
+        // A first start on a new account, or a service account whose home does not exist yet.
+        var home = _files.File("new-home");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "" };
+
+        using var program = DesktopProgram.Start(environment, "--headless", "--frames", "5");
+        var code = program.WaitForExit(Timeout);
+
+        Assert.True(code == 0, program.Output);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "glyphmerge", "settings.json")), $"No save under {home}:\n{program.Output}");
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_directory_names_the_first_and_leaves_its_files_alone()
     {
         var data = _files.File("save");
