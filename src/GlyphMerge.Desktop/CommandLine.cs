@@ -20,6 +20,7 @@ public sealed record DesktopOptions
     public string? FrameLogPath { get; init; }
     public string? SoundCapturePath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }
 
 /// <summary>A command line the program cannot run with; the message says what to change.</summary>
@@ -28,10 +29,11 @@ internal sealed class CommandLineException(string message) : Exception(message);
 internal static class CommandLine
 {
     public const string Usage = """
-        Usage: GlyphMerge.Desktop [options]
+        Usage: GlyphMerge [options]
 
           --data-dir DIR         where the save, the log and the analytics live
-                                 (default: $XDG_DATA_HOME/glyphmerge or ~/.local/share/glyphmerge)
+                                 (default: $XDG_DATA_HOME/glyphmerge or ~/.local/share/glyphmerge on Linux,
+                                 %APPDATA%\GlyphMerge on Windows, ~/Library/Application Support/GlyphMerge on macOS)
           --seed N               fixed random seed
           --headless             no window (runs 600 frames unless --frames says otherwise)
           --frames N             stop after N frames
@@ -47,6 +49,7 @@ internal static class CommandLine
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
           --sound-capture FILE   write the effects the run played, each at its frame's time, to FILE (a WAV)
           --help                 this text
+          --version              print the version and exit
 
         Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
         hold the save, a save that cannot be read), 2 bad command line, 3 another copy of
@@ -74,6 +77,7 @@ internal static class CommandLine
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--sound-capture" => options with { SoundCapturePath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }

@@ -19,6 +19,11 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine($"GlyphMerge {AppVersion.Text}");
+    return 0;
+}
 if (options.BenchRenderFolder is { } benchFolder)
 {
     return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));

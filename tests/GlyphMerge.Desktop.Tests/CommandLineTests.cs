@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         { "--frame-log frames.txt --frames 60", new DesktopOptions { FrameLogPath = "frames.txt", Frames = 60 } },
         { "--headless --sound-capture play.wav", new DesktopOptions { Headless = true, SoundCapturePath = "play.wav" } },
         { "--help", new DesktopOptions { ShowHelp = true } },
+        { "--version", new DesktopOptions { ShowVersion = true } },
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using GlyphMerge.Desktop.Audio;
+using GlyphMerge.Desktop.Face;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Engine.Diagnostics;
 using Raylib_cs;
@@ -8,7 +9,7 @@ namespace GlyphMerge.Desktop.Window;
 /// <summary>Opens the resizable portrait window the game plays in, runs it, and closes it.</summary>
 internal static class GameWindow
 {
-    public const string Title = "GlyphMerge";
+    public static readonly string Title = $"GlyphMerge {AppVersion.Text}";
     private const int StartWidth = 540;
     private const int StartHeight = 960;
 
@@ -43,6 +44,7 @@ internal static class GameWindow
         {
             // Escape belongs to the game (it is the phone's back button), not to raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
+            AppIcon.SetOnWindow(64);
             Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
             GlCalls.Install();
             using var viewport = new GameViewport();

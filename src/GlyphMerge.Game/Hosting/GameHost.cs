@@ -95,18 +95,8 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>$XDG_DATA_HOME/glyphmerge, or ~/.local/share/glyphmerge.</summary>
-    public static string DefaultDataDirectory
-    {
-        get
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var root = string.IsNullOrWhiteSpace(xdg)
-                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-                : xdg;
-            return Path.Combine(root, "glyphmerge");
-        }
-    }
+    /// <summary>This system's place for the game's data (see <see cref="DataFolders"/>).</summary>
+    public static string DefaultDataDirectory => DataFolders.ForThisMachine();
 
     public World World { get; }
     public RecordingLog Log { get; }

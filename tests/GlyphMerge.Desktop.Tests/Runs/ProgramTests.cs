@@ -31,6 +31,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(message, output);
     }
 
+    [Fact]
+    public void Version_prints_the_plain_release_number_and_touches_no_data()
+    {
+        var (code, output) = DesktopProgram.Run(new Dictionary<string, string> { ["XDG_DATA_HOME"] = _files.Path }, Timeout, "--version");
+
+        Assert.True(code == 0, output);
+        Assert.Matches(@"^GlyphMerge \d+\.\d+\.\d+\r?\n$", output);
+        Assert.Equal($"GlyphMerge {AppVersion.Text}", output.Trim());
+        Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":1999", "The display ':1999' cannot be reached")]
@@ -72,6 +83,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("the defaults stand", log);
         Assert.Matches(@"Scene objects: \d+, managed memory: \d+ KB", log);
         Assert.Contains("Game loaded", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
+    }
+
+    [Fact]
+    public void Without_a_data_dir_the_save_goes_under_the_home_folder_even_one_not_made_yet()
+    {
+        // A first start on a new account, or a service account whose home does not exist yet.
+        var home = _files.File("new-home");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "" };
+
+        using var program = DesktopProgram.Start(environment, "--headless", "--frames", "5");
+        var code = program.WaitForExit(Timeout);
+
+        Assert.True(code == 0, program.Output);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "glyphmerge", "settings.json")), $"No save under {home}:\n{program.Output}");
     }
 
     [Fact]
