@@ -107,8 +107,10 @@ public sealed partial class AutoplayBot
     /// <summary>
     /// A letter to sell on a board with no free cell and nothing to merge or buy. The weakest goes to make
     /// room for something better waiting to come on: a stronger letter or a box in the storage, or a lucky
-    /// box that is free or paid with a coupon. Otherwise only a sale that lets the coins build more than the
-    /// letter was worth; forced (the same board lost before), the weakest above the buy tier, if coins rebuild it.
+    /// box that is free or paid with a coupon. Forced (the board lost this level before), the weakest above
+    /// the buy tier goes when the coins buy a letter in its place. Selling the letter the button sells
+    /// would only buy it back, and selling a stronger one for coins leaves less than it was worth, since two
+    /// letters make the next tier but the trash pays one and a half.
     /// </summary>
     private Unit? SaleWorthIt(bool forceChange)
     {
@@ -123,13 +125,7 @@ public sealed partial class AutoplayBot
         {
             return weakest;
         }
-        var tiers = board.Select(u => u.Level).ToList();
-        var tier = BoardPlan.WorthSelling(tiers, 0, units.UnitTierBuy, units.CurrentPrice, Hub.Money.Count, units.PriceOfUnitTier);
-        if (tier == null && forceChange && units.EnoughMoneyToBuyUnit() && weakest.Level > units.UnitTierBuy)
-        {
-            tier = weakest.Level;
-        }
-        return tier is { } t ? board.First(u => u.Level == t) : null;
+        return forceChange && units.EnoughMoneyToBuyUnit() && weakest.Level > units.UnitTierBuy ? weakest : null;
     }
 
     /// <summary>Whether a letter better than the given tier waits for a free cell.</summary>

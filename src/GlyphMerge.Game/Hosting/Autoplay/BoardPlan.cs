@@ -1,65 +1,8 @@
 namespace GlyphMerge.Game.Hosting.Autoplay;
 
-/// <summary>
-/// The bot's arithmetic about a board, in tiers only: whether selling a letter lets the coins in hand build
-/// more than the letter was worth, and which cells the strongest letters should stand on.
-/// </summary>
+/// <summary>The bot's line-up, in tiers only: which cells the strongest letters should stand on.</summary>
 public static class BoardPlan
 {
-    /// <summary>
-    /// The tier worth selling on a full board, or null. A sale frees a cell; the coins (with the sale's) then
-    /// buy letters of the buy tier that merge upwards while a cell is free. Worth is counted in letters of the
-    /// buy tier, so a sale is only taken when it leaves the board strictly richer: repeated sales cannot cycle.
-    /// </summary>
-    public static int? WorthSelling(IReadOnlyList<int> tiers, int freeCells, int buyTier, float price, float coins, Func<int, float> saleOf)
-    {
-        if (coins < price)
-        {
-            return null;
-        }
-        int? best = null;
-        var bestGain = 0.0;
-        foreach (var tier in tiers.Distinct())
-        {
-            var rest = new List<int>(tiers);
-            rest.Remove(tier);
-            var bought = Purchases(rest, freeCells + 1, buyTier, (int)Math.Min(10_000, (coins + saleOf(tier)) / price));
-            var gain = bought - Math.Pow(2, tier - buyTier);
-            if (gain > bestGain)
-            {
-                best = tier;
-                bestGain = gain;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>How many letters of the buy tier the board takes, merging as it goes, before no cell is free.</summary>
-    public static int Purchases(List<int> tiers, int freeCells, int buyTier, int affordable)
-    {
-        var counts = new SortedDictionary<int, int>();
-        foreach (var t in tiers)
-        {
-            counts[t] = counts.GetValueOrDefault(t) + 1;
-        }
-        var bought = 0;
-        while (bought < affordable && freeCells > 0)
-        {
-            bought++;
-            freeCells--;
-            var tier = buyTier;
-            // Each merge of a pair frees one cell.
-            while (counts.GetValueOrDefault(tier) > 0 && tier < 26)
-            {
-                counts[tier]--;
-                freeCells++;
-                tier++;
-            }
-            counts[tier] = counts.GetValueOrDefault(tier) + 1;
-        }
-        return bought;
-    }
-
     /// <summary>
     /// Which letter should stand on each cell: the strongest on the rows that hold the most cells, so that
     /// the goal's chests are fought for by full rows. <paramref name="focusRows"/> rows get the best letters
