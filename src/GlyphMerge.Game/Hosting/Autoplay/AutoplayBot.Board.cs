@@ -84,8 +84,11 @@ public sealed partial class AutoplayBot
     private IEnumerable<int> Sell(Unit unit, Vector2 trash)
     {
         _soldOnLevel++;
-        Log.Info($"[Autoplay] Sells a letter of tier {unit.Level} to make room for pairs (board {BoardSignature()}, {(int)Hub.Money.Count} coins).");
-        return Drag(PointOf(unit.UnitSpot!), trash);
+        Log.Info($"[Autoplay] Sells a letter of tier {unit.Level} to make room (board {BoardSignature()}, {(int)Hub.Money.Count} coins).");
+        foreach (var frames in Drag(PointOf(unit.UnitSpot!), trash))
+        {
+            yield return frames;
+        }
     }
 
     private IEnumerable<int> Wait(int frames)
@@ -131,8 +134,8 @@ public sealed partial class AutoplayBot
     /// <summary>Whether a letter better than the given tier waits for a free cell.</summary>
     private bool BetterWaiting(int tier)
     {
-        if (Hub.Storage is { CurrentItemsCount: > 0 } storage
-            && (storage.CurrentItemType == ItemType.LuckyBox || (storage.CurrentItemType != ItemType.PresentGreen && (int)storage.CurrentItemType > tier)))
+        if (Hub.Storage is { ItemTypes.Count: > 0, CurrentItemsCount: > 0 } storage
+            && (storage.CurrentItemType == ItemType.LuckyBox || Hub.UnitsHandler!.UnitTierByType(storage.CurrentItemType.ToUnitType()) > tier))
         {
             return true;
         }
@@ -164,8 +167,9 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// Puts the strongest letters on the rows that can open the level's chests. After a lost attempt the
-    /// bot tries one more row than the goal, then all rows, so that a repeated loss meets another line-up.
+    /// Puts the strongest letters on the rows that can open the level's chests: the easiest rows to clear, as
+    /// many as the goal asks (every row on a boss level, which all hit the boss). After a lost attempt the bot
+    /// tries one more row than the goal, then all rows, so that a repeated loss meets another line-up.
     /// </summary>
     private IEnumerable<int> Arrange()
     {
@@ -174,13 +178,16 @@ public sealed partial class AutoplayBot
         {
             yield break;
         }
-        var goal = level.HasBoss ? 5 : level.BlocksHandler.ChestsGoal;
-        var focusRows = Math.Min(5, goal + _defeatsOnLevel % 3);
+        var rows = level.BlocksHandler._rows;
+        var goal = level.HasBoss ? rows.Count : level.BlocksHandler.ChestsGoal;
+        var rowsWanted = Math.Min(rows.Count, goal + _defeatsOnLevel % 3);
+        // The hardest of the chosen rows picks first.
+        var focus = Enumerable.Range(0, rows.Count).OrderBy(r => Toughness(rows[r])).Take(rowsWanted).OrderByDescending(r => Toughness(rows[r])).ToList();
         for (var moves = 0; moves < 30; moves++)
         {
             var cells = Hub.UnitSpotsHandler!.UnitSpots.Where(s => !s.IsOccupied && (s.Unit == null || Ordinary().Contains(s.Unit))).ToList();
             var units = cells.Where(c => c.Unit != null).Select(c => c.Unit!).ToList();
-            var plan = BoardPlan.Arrangement(cells.Select(c => c.RowIndex).ToList(), units.Select(u => u.Level).ToList(), focusRows);
+            var plan = BoardPlan.Arrangement(cells.Select(c => c.RowIndex).ToList(), units.Select(u => u.Level).ToList(), focus);
             var wrong = Enumerable.Range(0, cells.Count).FirstOrDefault(c => plan[c] >= 0 && cells[c].Unit?.Level != units[plan[c]].Level, -1);
             if (wrong < 0)
             {
@@ -210,6 +217,9 @@ public sealed partial class AutoplayBot
         }
         Log.Info("[Autoplay] The line-up did not settle in 30 moves; fighting as it stands.");
     }
+
+    /// <summary>What the row's blocks take to break, the presents (one hit each) aside.</summary>
+    private static float Toughness(Row row) => row.Blocks.Where(b => b.BlockType != BlockType.Present).Sum(b => b.MaxHP);
 
     /// <summary>The letters cell by cell, offers included: two equal signatures are the same board.</summary>
     private static string BoardSignature() => string.Join(",", Hub.UnitSpotsHandler!.UnitSpots.Select(s =>

@@ -47,11 +47,11 @@ public sealed partial class AutoplayBot
         // A timed present opens for a video, or by a tap once its time is up; its letter lands a moment later.
         if (PresentTimerOffersHandler.Instance?.PresentTimerOffer is { Active: true } timed && timed.UnitSpot != null)
         {
-            yield return ("open the timed present", TapThen(PointOf(timed.UnitSpot), 45));
+            yield return (timed.TimerFinished ? "open the ready timed present" : "open the timed present", TapThen(PointOf(timed.UnitSpot), 45));
         }
         var free = spots.UnitSpots.Any(s => !s.Occupied());
         // What waits in the storage comes out onto a free cell.
-        if (free && Hub.Storage is { CurrentItemsCount: > 0 } && ScreenPoints.IsPressable(_world, "StorageButton"))
+        if (free && Hub.Storage is { ItemTypes.Count: > 0 } && ScreenPoints.IsPressable(_world, "StorageButton"))
         {
             yield return ("take from the storage", TapThenSettle("StorageButton"));
         }

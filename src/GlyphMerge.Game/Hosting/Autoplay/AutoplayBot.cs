@@ -28,12 +28,15 @@ public sealed partial class AutoplayBot
     private int _wonLevels;
     private int _soldOnLevel;
     private int _defeatsOnLevel;
-    private int _stalledAttempts;
+    private double? _stalledSince;
 
     private readonly HashSet<string> _lostBoards = new();
 
-    /// <summary>Attempts in a row on a board that already lost the level, that nothing could change, before the bot gives up.</summary>
-    public const int StalledAttemptsLimit = 20;
+    /// <summary>
+    /// Minutes of play on boards that already lost the level, which nothing could change, before the bot gives
+    /// up: longer than the free lucky box takes to come back, the one thing that still changes such a board.
+    /// </summary>
+    public const double StalledMinutesLimit = 15;
 
     public AutoplayBot(World world, int levels)
     {
@@ -95,7 +98,7 @@ public sealed partial class AutoplayBot
             {
                 _soldOnLevel = 0;
                 _defeatsOnLevel = 0;
-                _stalledAttempts = 0;
+                _stalledSince = null;
                 _lostBoards.Clear();
             }
             lastLevel = level;
@@ -113,10 +116,10 @@ public sealed partial class AutoplayBot
                 {
                     yield return frames;
                 }
-                _stalledAttempts = _lostBoards.Contains(AttemptSignature()) ? _stalledAttempts + 1 : 0;
-                if (_stalledAttempts >= StalledAttemptsLimit)
+                _stalledSince = _lostBoards.Contains(AttemptSignature()) ? _stalledSince ?? _world.Time.Time : null;
+                if (_world.Time.Time - _stalledSince >= StalledMinutesLimit * 60)
                 {
-                    Log.Warning($"[Autoplay] Stuck on level {level}: {StalledAttemptsLimit} attempts in a row on boards that lost before ({board}) and nothing a player can do changes them; the bot stops.");
+                    Log.Warning($"[Autoplay] Stuck on level {level}: {StalledMinutesLimit} minutes of attempts on boards that lost before ({board}) and nothing a player can do changes them; the bot stops.");
                     yield break;
                 }
             }

@@ -1,37 +1,32 @@
 namespace GlyphMerge.Game.Hosting.Autoplay;
 
-/// <summary>The bot's line-up, in tiers only: which cells the strongest letters should stand on.</summary>
+/// <summary>The bot's line-up, in tiers and row numbers only: which cells the strongest letters should stand on.</summary>
 public static class BoardPlan
 {
     /// <summary>
-    /// Which letter should stand on each cell: the strongest on the rows that hold the most cells, so that
-    /// the goal's chests are fought for by full rows. <paramref name="focusRows"/> rows get the best letters
-    /// in turn; the rest fill the remaining cells. Returns, per cell, the index into <paramref name="tiers"/>.
+    /// Which letter should stand on each cell: the strongest dealt in turn over the <paramref name="focusRows"/>
+    /// (the first of them picks first), so that the rows meant to open the goal's chests are fought for by
+    /// full rows; the rest fill the remaining cells. Returns, per cell, the index into <paramref name="tiers"/>,
+    /// or -1 for a cell left free.
     /// </summary>
-    public static int[] Arrangement(IReadOnlyList<int> cellRows, IReadOnlyList<int> tiers, int focusRows)
+    public static int[] Arrangement(IReadOnlyList<int> cellRows, IReadOnlyList<int> tiers, IReadOnlyList<int> focusRows)
     {
-        var rows = cellRows.Distinct().OrderByDescending(r => cellRows.Count(c => c == r)).ThenBy(r => Math.Abs(r - 2)).ToList();
-        var focus = rows.Take(Math.Clamp(focusRows, 1, rows.Count)).ToHashSet();
-        // Cells of the focus rows first, front lines first; then the others.
-        var cellOrder = Enumerable.Range(0, cellRows.Count).OrderBy(c => focus.Contains(cellRows[c]) ? 0 : 1).ThenBy(c => rows.IndexOf(cellRows[c])).ToList();
         var byStrength = Enumerable.Range(0, tiers.Count).OrderByDescending(i => tiers[i]).ToList();
         var plan = Enumerable.Repeat(-1, cellRows.Count).ToArray();
-        // Deal the letters round the focus rows so each gets a fair share of the strong ones.
-        var focusCells = cellOrder.Where(c => focus.Contains(cellRows[c])).ToList();
-        var dealt = focusCells.GroupBy(c => cellRows[c]).Select(g => new Queue<int>(g)).ToList();
+        // Front lines first within a row: the cells are listed line by line.
+        var dealt = focusRows.Select(r => new Queue<int>(Enumerable.Range(0, cellRows.Count).Where(c => cellRows[c] == r))).Where(q => q.Count > 0).ToList();
         var next = 0;
-        var i = 0;
-        while (next < byStrength.Count && dealt.Any(q => q.Count > 0))
+        for (var turn = 0; next < byStrength.Count && dealt.Any(q => q.Count > 0); turn++)
         {
-            var queue = dealt[i++ % dealt.Count];
+            var queue = dealt[turn % dealt.Count];
             if (queue.Count > 0)
             {
                 plan[queue.Dequeue()] = byStrength[next++];
             }
         }
-        foreach (var cell in cellOrder.Where(c => plan[c] < 0))
+        for (var cell = 0; cell < plan.Length && next < byStrength.Count; cell++)
         {
-            if (next < byStrength.Count)
+            if (plan[cell] < 0)
             {
                 plan[cell] = byStrength[next++];
             }
