@@ -20,6 +20,10 @@ public sealed partial class AutoplayBot
         var seen = new HashSet<string>();
         for (var step = 0; step < BoardSteps; step++)
         {
+            foreach (var frames in WatchAd())
+            {
+                yield return frames;
+            }
             // The offers that take several videos count them in the save; a video watched is progress too.
             var state = BoardSignature() + "|" + (int)Hub.Money.Count + "|" + Hub.Coupons.Count
                 + "|" + _world.Prefs.GetInt("Bubble offer RVCounter") + "|" + _world.Prefs.GetInt("HardPack RVCounter")

@@ -4,6 +4,7 @@ using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Services.Review;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;
@@ -72,6 +73,17 @@ public sealed partial class AutoplayBot
     private static GameData Hub => GameData.Instance!;
 
     private ILog Log => _world.Log;
+
+    /// <summary>An ad on the screen (in the window they play for seconds): a player watches it to its end.</summary>
+    private bool AdOnScreen => _world.Services.Get<IAdNetwork>() is LocalAdNetwork { IsPlaying: true };
+
+    private IEnumerable<int> WatchAd()
+    {
+        while (AdOnScreen)
+        {
+            yield return 1;
+        }
+    }
 
     private IEnumerator<int> Play()
     {
@@ -171,6 +183,10 @@ public sealed partial class AutoplayBot
         while (!ScreenPoints.IsPressable(_world, "MultiplyButton") && !ScreenPoints.IsPressable(_world, "NextLevelButton"))
         {
             yield return 1;
+        }
+        foreach (var frames in WatchAd())
+        {
+            yield return frames;
         }
         var slider = WinScreen.Instance?._sliderReward;
         var waited = _world.Time.UnscaledTime;
