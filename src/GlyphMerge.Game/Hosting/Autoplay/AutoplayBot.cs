@@ -10,10 +10,10 @@ using GlyphMerge.Game.Services.Review;
 namespace GlyphMerge.Game.Hosting.Autoplay;
 
 /// <summary>
-/// Plays levels the way a thoughtful player would: takes what the offers give, merges, buys, sells letters
-/// when a full board has nothing left to merge, fights, and claims the debriefing's multiplier at its best
-/// zone. It only ever presses, moves and releases the pointer; call <see cref="BeforeFrame"/> before every
-/// frame of the game it drives.
+/// Plays levels the way a thoughtful player would: takes what the offers give, merges, buys, sells its
+/// weakest letter when a full board has a better one waiting, lines the rows up for the goal, fights, and
+/// claims the debriefing's multiplier at its best zone. It reads the game to decide but only ever presses,
+/// moves and releases the pointer; call <see cref="BeforeFrame"/> before every frame of the game it drives.
 /// </summary>
 public sealed partial class AutoplayBot
 {
