@@ -1,6 +1,7 @@
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
+using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Tests.Offers;
 using GlyphMerge.Game.Tests.Offers.Debriefing;
@@ -81,6 +82,18 @@ public sealed class AutoplayChoicesTests
         Assert.Single(session.Events(), e => e == "Click Present Timer");
         Assert.Contains(session.LogLines, l => l.StartsWith("[Autoplay] Stall on level 3: open the timed present changed nothing", StringComparison.Ordinal));
         Assert.True(session.Hub.UnitSpotsHandler!.UnitSpots[2].IsOccupied);
+    }
+
+    [Fact]
+    public void After_a_win_it_claims_the_coins_by_video_with_the_pointer_over_x5()
+    {
+        using var factory = new SessionFactory().Board(2, (2, "Unit_06"));
+        using var session = Start(factory);
+
+        AutoplayRun.Headless(session.Host, 1, static _ => { });
+
+        Assert.Contains("RV completed ClaimX", session.Events());
+        Assert.Equal(5, WinScreen.Instance!._sliderReward.Multiplier);
     }
 
     [Fact]

@@ -174,6 +174,11 @@ public sealed partial class AutoplayBot
         }
     }
 
+    // Just inside the x5 zone, which spans 2.58 degrees either side of upright.
+    private const float BestZoneDegrees = 2f;
+
+    private static float SignedDegrees(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
     private static string AttemptSignature() =>
         BoardSignature() + (LevelsHandler.Instance?.CurrentLevel?.BlocksHandler.GetBossInRow(0) is { IsAlive: true } boss ? "|boss " + (int)boss.CurrentHP : "");
 
@@ -188,10 +193,18 @@ public sealed partial class AutoplayBot
         {
             yield return frames;
         }
-        var slider = WinScreen.Instance?._sliderReward;
+        // The press counts a frame after it is made: the pointer must be where it will then be over x5.
+        var pointer = WinScreen.Instance?._sliderReward._sliderParent;
         var waited = _world.Time.UnscaledTime;
-        while (slider is { Multiplier: < 5 } && _world.Time.UnscaledTime - waited < ClaimTimeoutSeconds)
+        float? before = null;
+        while (pointer != null && _world.Time.UnscaledTime - waited < ClaimTimeoutSeconds)
         {
+            var angle = SignedDegrees(pointer.LocalEulerAngles.Z);
+            if (before is { } last && MathF.Abs(angle + (angle - last)) < BestZoneDegrees)
+            {
+                break;
+            }
+            before = angle;
             yield return 1;
         }
         if (Hub.MoneyCollectedOnLevel > 0)
