@@ -32,6 +32,7 @@ public sealed class CameraMover : Component
     private float _timeToMove;
     internal float _bossOffset = 12.5f;
     private Vector3 _startPos;
+    private Vector3 _startScale;
     public bool _followingTarget;
     public bool _followCamera;
     public bool _tweening;
@@ -41,7 +42,11 @@ public sealed class CameraMover : Component
 
     public Vector3 StartPosition => _startPos;
 
-    protected override void Awake() => _startPos = Transform.Position;
+    protected override void Awake()
+    {
+        _startPos = Transform.Position;
+        _startScale = Transform.LocalScale;
+    }
 
     protected override void OnEnable() => (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
 
@@ -63,7 +68,7 @@ public sealed class CameraMover : Component
 
     public void ResetCameraToStart()
     {
-        Transform.SetParent(null);
+        Detach();
         Transform.Position = _startPos;
         Transform.Rotation = Quaternion.Identity;
         World.Tweens.Kill(_camera);
@@ -135,16 +140,26 @@ public sealed class CameraMover : Component
     public void StopFollowingCurrentUnit()
     {
         World.Tweens.Kill(Transform);
-        Transform.SetParent(null, worldPositionStays: true);
+        Detach();
         _followingTarget = false;
     }
 
     public void StopFollowingUnits()
     {
-        Transform.SetParent(null, worldPositionStays: true);
+        Detach();
         _followingTarget = false;
         _followCamera = false;
         World.Tweens.Kill(Transform);
+    }
+
+    /// <summary>
+    /// Leaves the followed letter where the rig is. A letter that was still growing in when the rig got on
+    /// has scaled the rig with it since; without the reset the camera drifts further off with every fight.
+    /// </summary>
+    private void Detach()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        Transform.LocalScale = _startScale;
     }
 
     public void MoveToBoss()

@@ -84,6 +84,12 @@ public sealed partial class UnitsHandler
             unit.GameObject.SetActive(true);
             unit.Init(present, bubble: false, showCardOffer: !returned && showCardOffer);
         }
+        // A letter that lands while a fight runs (a timed present still opening) waits for the next fight;
+        // counted as fighting, it would keep this one from ever ending.
+        if (Hub.GameState == GameState.LevelMining)
+        {
+            unit.FinishedRow = true;
+        }
         UnitsOnField.Add(unit);
         if (save)
         {

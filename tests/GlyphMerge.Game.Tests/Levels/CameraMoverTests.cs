@@ -43,6 +43,21 @@ public sealed class CameraMoverTests
     }
 
     [Fact]
+    public void A_fight_started_while_the_letter_still_grows_in_leaves_the_rig_at_its_own_size()
+    {
+        // The letter loaded from the save is still growing when the fight starts; the rig rides on it meanwhile.
+        using var factory = FightDriver.Board(1, (0, "Unit_01"));
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        var size = mover.Transform.LossyScale;
+        session.Fight();
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+
+        AssertClose(size, mover.Transform.LossyScale);
+        AssertClose(mover.StartPosition + CameraMover.PrepareCameraPosition, session.Hub.LevelCamera!.Transform.Position);
+    }
+
+    [Fact]
     public void A_boss_level_previews_its_boss_and_comes_back()
     {
         using var factory = FightDriver.Board(5);

@@ -1,28 +1,43 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers.Debriefing;
+using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Services.Review;
-using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;
 
 /// <summary>
-/// Plays levels the way a player would: buys while it can afford to, drags equal letters together, presses
-/// fight, waits, and closes the debriefing. It only ever presses, moves and releases the pointer; call
-/// <see cref="BeforeFrame"/> before every frame of the game it drives.
+/// Plays levels the way a thoughtful player would: takes what the offers give, merges, buys, sells its
+/// weakest letter when a full board has a better one waiting, lines the rows up for the goal, fights, and
+/// claims the debriefing's multiplier at its best zone. It reads the game to decide but only ever presses,
+/// moves and releases the pointer; call <see cref="BeforeFrame"/> before every frame of the game it drives.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     private const int DragFrames = 6;
     private const int SettleFrames = 4;
     private const double FightTimeoutSeconds = 180;
+    private const double ClaimTimeoutSeconds = 8;
 
     private readonly World _world;
     private readonly int _levels;
     private readonly IEnumerator<int> _script;
     private int _wait;
     private int _wonLevels;
+    private int _soldOnLevel;
+    private int _defeatsOnLevel;
+    private double? _stalledSince;
+
+    private readonly HashSet<string> _lostBoards = new();
+
+    /// <summary>
+    /// Minutes of play on boards that already lost the level, which nothing could change, before the bot gives
+    /// up: longer than the free lucky box takes to come back, the one thing that still changes such a board.
+    /// </summary>
+    public const double StalledMinutesLimit = 15;
 
     public AutoplayBot(World world, int levels)
     {
@@ -57,6 +72,19 @@ public sealed class AutoplayBot
 
     private static GameData Hub => GameData.Instance!;
 
+    private ILog Log => _world.Log;
+
+    /// <summary>An ad on the screen (in the window they play for seconds): a player watches it to its end.</summary>
+    private bool AdOnScreen => _world.Services.Get<IAdNetwork>() is LocalAdNetwork { IsPlaying: true };
+
+    private IEnumerable<int> WatchAd()
+    {
+        while (AdOnScreen)
+        {
+            yield return 1;
+        }
+    }
+
     private IEnumerator<int> Play()
     {
         var attempt = 1;
@@ -78,16 +106,41 @@ public sealed class AutoplayBot
             }
             var level = LevelsHandler.CurrentLevelOrFirst;
             attempt = level == lastLevel ? attempt + 1 : 1;
+            if (level != lastLevel)
+            {
+                _soldOnLevel = 0;
+                _defeatsOnLevel = 0;
+                _stalledSince = null;
+                _lostBoards.Clear();
+            }
             lastLevel = level;
-            foreach (var frames in PrepareBoard())
+            foreach (var frames in PrepareBoard(forceChange: false))
             {
                 yield return frames;
             }
+            // A board that already lost this level loses the same way: something must change. On a boss
+            // level the boss keeps its wounds, so the same board still gets somewhere.
+            var board = AttemptSignature();
+            if (_lostBoards.Contains(board))
+            {
+                Log.Info($"[Autoplay] Stall on level {level}: attempt {attempt} meets a board that lost before ({board}); selling the weakest letter to change it.");
+                foreach (var frames in PrepareBoard(forceChange: true))
+                {
+                    yield return frames;
+                }
+                _stalledSince = _lostBoards.Contains(AttemptSignature()) ? _stalledSince ?? _world.Time.Time : null;
+                if (_world.Time.Time - _stalledSince >= StalledMinutesLimit * 60)
+                {
+                    Log.Warning($"[Autoplay] Stuck on level {level}: {StalledMinutesLimit} minutes of attempts on boards that lost before ({board}) and nothing a player can do changes them; the bot stops.");
+                    yield break;
+                }
+            }
             if (Hub.UnitsHandler!.UnitsOnField.Count == 0)
             {
-                // Nothing to fight with and nothing affordable: the bot is stuck, as a player would be.
+                Log.Warning($"[Autoplay] Stuck on level {level}: no letter to fight with and none affordable; the bot stops.");
                 yield break;
             }
+            var fought = AttemptSignature();
             foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "FightButton")))
             {
                 yield return frames;
@@ -109,107 +162,84 @@ public sealed class AutoplayBot
             Report(level, won, attempt);
             if (!won)
             {
+                _lostBoards.Add(fought);
+                _defeatsOnLevel++;
                 continue;
             }
             _wonLevels++;
-            // The next-level button fades in after two seconds; wait for it to be worth pressing.
-            yield return 150;
+            foreach (var frames in Debrief(level))
+            {
+                yield return frames;
+            }
+        }
+    }
+
+    // Just inside the x5 zone, which spans 2.58 degrees either side of upright.
+    private const float BestZoneDegrees = 2f;
+
+    private static float SignedDegrees(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    private static string AttemptSignature() =>
+        BoardSignature() + (LevelsHandler.Instance?.CurrentLevel?.BlocksHandler.GetBossInRow(0) is { IsAlive: true } boss ? "|boss " + (int)boss.CurrentHP : "");
+
+    /// <summary>Claims the multiplied coins by video, pressed while the pointer is over x5; the next-level button if that fails.</summary>
+    private IEnumerable<int> Debrief(int level)
+    {
+        while (!ScreenPoints.IsPressable(_world, "MultiplyButton") && !ScreenPoints.IsPressable(_world, "NextLevelButton"))
+        {
+            yield return 1;
+        }
+        foreach (var frames in WatchAd())
+        {
+            yield return frames;
+        }
+        // The press counts a frame after it is made: the pointer must be where it will then be over x5.
+        var pointer = WinScreen.Instance?._sliderReward._sliderParent;
+        var waited = _world.Time.UnscaledTime;
+        float? before = null;
+        while (pointer != null && _world.Time.UnscaledTime - waited < ClaimTimeoutSeconds)
+        {
+            var angle = SignedDegrees(pointer.LocalEulerAngles.Z);
+            if (before is { } last && MathF.Abs(angle + (angle - last)) < BestZoneDegrees)
+            {
+                break;
+            }
+            before = angle;
+            yield return 1;
+        }
+        if (Hub.MoneyCollectedOnLevel > 0)
+        {
+            foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "MultiplyButton")))
+            {
+                yield return frames;
+            }
+        }
+        var claimed = _world.Time.UnscaledTime;
+        while (LevelsHandler.CurrentLevelOrFirst == level && WinScreen.Instance is { Shown: true } && _world.Time.UnscaledTime - claimed < ClaimTimeoutSeconds)
+        {
+            yield return 1;
+        }
+        // No video to claim with (or nothing to multiply): the next-level button, as before. It fades in after two seconds.
+        while (LevelsHandler.CurrentLevelOrFirst == level && WinScreen.Instance is { Shown: true })
+        {
+            if (_world.Time.UnscaledTime - claimed < 2.5)
+            {
+                yield return 1;
+                continue;
+            }
             foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "NextLevelButton")))
             {
                 yield return frames;
             }
-            while (LevelsHandler.CurrentLevelOrFirst == level)
-            {
-                yield return 1;
-            }
         }
-    }
-
-    // Panels that open by themselves and cover the board; the bot closes them as a player who wants to play on.
-    private static readonly string[] SelfOpeningPanelCloseButtons = ["LuckyBoxClose", "HardPackPanelCloseButton", "CurrencyShopPanelCloseButton"];
-
-    /// <summary>A new card or a panel that opened by itself covers the board: the bot lets the card fly and turns offers down.</summary>
-    private IEnumerable<int> DismissPopups()
-    {
-        var button = Hub.NewCardRewardsOffer is { IsShown: true } ? "NewCardSkipButton"
-            : Hub.NewCard is { IsShown: true } ? "NewCardViewCloseButton"
-            : Array.Find(SelfOpeningPanelCloseButtons, name => ScreenPoints.IsPressable(_world, name));
-        if (button == null)
+        while (LevelsHandler.CurrentLevelOrFirst == level)
         {
-            yield break;
-        }
-        foreach (var frames in Tap(ScreenPoints.OfInterface(_world, button)))
-        {
-            yield return frames;
-        }
-        yield return SettleFrames;
-    }
-
-    private IEnumerable<int> PrepareBoard()
-    {
-        yield return SettleFrames;
-        for (var guard = 0; guard < 200; guard++)
-        {
-            foreach (var frames in DismissPopups())
-            {
-                yield return frames;
-            }
-            if (FindPair() is var (from, to))
-            {
-                foreach (var frames in Drag(from, to))
-                {
-                    yield return frames;
-                }
-                continue;
-            }
-            if (ScreenPoints.IsPressable(_world, "BuyButton") && Hub.UnitsHandler!.EnoughMoneyToBuyUnit() && CanPlaceOrReplace())
-            {
-                foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "BuyButton")))
-                {
-                    yield return frames;
-                }
-                continue;
-            }
-            yield break;
+            yield return 1;
         }
     }
 
-    private static bool CanPlaceOrReplace()
+    private IEnumerable<int> Drag(Vector2 start, Vector2 end)
     {
-        var units = Hub.UnitsHandler!;
-        return Hub.UnitSpotsHandler!.HasEmptyUnitSpot() || units.MinTierUnitOnField() < units.UnitTierBuy;
-    }
-
-    /// <summary>Two letters of one kind that can merge, the stronger pair first.</summary>
-    private static (Unit From, Unit To)? FindPair()
-    {
-        var units = Hub.UnitsHandler!;
-        (Unit, Unit)? best = null;
-        var bestLevel = 0;
-        var list = units.UnitsOnField;
-        for (var i = 0; i < list.Count; i++)
-        {
-            for (var j = i + 1; j < list.Count; j++)
-            {
-                var a = list[i];
-                var b = list[j];
-                if (a.UnitType == b.UnitType && a.Level > bestLevel && a.Initialized && b.Initialized && !a.IsPresent && !b.IsPresent && !a.IsBubble && !b.IsBubble
-                    && units.NextUnitType(a.UnitType) != UnitType.None && a.UnitSpot != null && b.UnitSpot != null)
-                {
-                    best = (a, b);
-                    bestLevel = a.Level;
-                }
-            }
-        }
-        return best;
-    }
-
-    private static Vector2 PointOf(Unit unit) => ScreenPoints.OfCell(unit.UnitSpot!);
-
-    private IEnumerable<int> Drag(Unit from, Unit to)
-    {
-        var start = PointOf(from);
-        var end = PointOf(to);
         _world.Input.PressPointer(start);
         yield return 1;
         for (var i = 1; i <= DragFrames; i++)
@@ -238,6 +268,6 @@ public sealed class AutoplayBot
     {
         var hub = Hub;
         AttemptFinished(new AutoplayReport(level, won, attempt, hub.Money.Count, hub.Gems.Count, hub.Coupons.Count,
-            hub.UnitsHandler!.UnitTierBuy, hub.UnitsHandler.MaxTierUnitOnField(), _world.Time.Time, _world.Time.FrameCount));
+            hub.UnitsHandler!.UnitTierBuy, hub.UnitsHandler.MaxTierUnitOnField(), _world.Time.Time, _world.Time.FrameCount, _soldOnLevel));
     }
 }

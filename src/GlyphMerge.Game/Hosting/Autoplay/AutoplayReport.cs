@@ -5,9 +5,9 @@ namespace GlyphMerge.Game.Hosting.Autoplay;
 
 /// <summary>One finished level attempt of the bot.</summary>
 public sealed record AutoplayReport(
-    int Level, bool Won, int Attempt, float Coins, float Gems, float Coupons, int BuyTier, int BestTier, double GameSeconds, long Frames)
+    int Level, bool Won, int Attempt, float Coins, float Gems, float Coupons, int BuyTier, int BestTier, double GameSeconds, long Frames, int Sold = 0)
 {
-    /// <summary>One JSON line with the keys level, won, attempt, coins, gems, coupons, buyTier, bestTier, gameSeconds, frames.</summary>
+    /// <summary>One JSON line with the keys level, won, attempt, coins, gems, coupons, buyTier, bestTier, gameSeconds, frames, sold (letters sold on the level so far).</summary>
     public string ToJsonLine()
     {
         var c = CultureInfo.InvariantCulture;
@@ -22,6 +22,7 @@ public sealed record AutoplayReport(
             .Append(",\"bestTier\":").Append(BestTier.ToString(c))
             .Append(",\"gameSeconds\":").Append(GameSeconds.ToString("0.###", c))
             .Append(",\"frames\":").Append(Frames.ToString(c))
+            .Append(",\"sold\":").Append(Sold.ToString(c))
             .Append('}')
             .ToString();
     }

@@ -1,8 +1,10 @@
 using System.Globalization;
 using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Platform.Ads;
+using GlyphMerge.Game.Tests.Levels;
 using GlyphMerge.Game.Tests.Offers.Debriefing;
 using GlyphMerge.Game.Tests.Units;
 using GlyphMerge.Game.UI;
@@ -138,6 +140,26 @@ public sealed class TimedPresentTests
         Assert.Equal(UnitType.Unit_04, session.UnitOn(2)!.UnitType);
         Assert.Equal(units + 1, session.Hub.UnitsHandler.UnitsOnField.Count);
         Assert.Single(session.Events(), e => e == "Present TimerOffer Opened");
+    }
+
+    [Fact]
+    public void A_present_tapped_just_before_the_fight_leaves_its_letter_out_of_that_fight_and_the_fight_still_ends()
+    {
+        using var factory = new SessionFactory().Board(3, (2, "PresentTimer"), (5, "Unit_01"));
+        var random = Draws();
+        using var session = factory.StartLevelScreen(random);
+        random.Enqueue(T3Draw);
+        session.Tap(session.CellPoint(2));
+        // The present is still opening when the fight starts; its letter lands during the fight.
+        session.Press("FightButton");
+        session.Step(40);
+        var letter = session.UnitOn(2)!;
+        Assert.Equal(UnitType.Unit_04, letter.UnitType);
+
+        session.StepUntil(() => session.Hub.GameState != GameState.LevelMining, seconds: 60);
+
+        Assert.Equal(UnitState.Idle, letter.UnitState);
+        Assert.Same(letter, session.UnitOn(2));
     }
 
     [Theory]
