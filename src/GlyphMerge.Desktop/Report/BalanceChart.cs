@@ -32,7 +32,7 @@ internal static class BalanceChart
         var panels = new[]
         {
             AttemptsPanel(heading, runs),
-            Panel("Coins at the level's first attempt (as its fight ends)", "coins", runs, level => level.Coins, run => run.Label),
+            Panel("Coins at the start of the level", "coins", runs, level => level.Coins, run => run.Label),
             TierPanel(runs),
             Panel("Game minutes spent on the level", "minutes", runs, level => level.Minutes,
                 run => string.Create(CultureInfo.InvariantCulture, $"{run.Label}: {run.TotalMinutes:0.#} min")),

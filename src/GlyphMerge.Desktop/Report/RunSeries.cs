@@ -3,8 +3,7 @@ using GlyphMerge.Game.Hosting.Autoplay;
 namespace GlyphMerge.Desktop.Report;
 
 /// <summary>
-/// One level of a run. The coins are those of the level's first attempt line (taken as its fight ends),
-/// the tiers those of its last; the minutes are the game time spent on the level.
+/// One level of a run. The coins are those the level's first attempt began with, the tiers those of its last; the minutes are the game time spent on the level.
 /// </summary>
 internal readonly record struct LevelPoint(int Level, int Attempts, bool Won, float Coins, int BuyTier, int BestTier, double Minutes);
 
@@ -22,7 +21,7 @@ internal sealed record RunSeries(string Label, IReadOnlyList<LevelPoint> Levels)
         {
             var first = level.First();
             var last = level.Last();
-            levels.Add(new LevelPoint(level.Key, level.Count(), level.Any(attempt => attempt.Won), first.Coins,
+            levels.Add(new LevelPoint(level.Key, level.Count(), level.Any(attempt => attempt.Won), first.StartCoins,
                 last.BuyTier, last.BestTier, (last.GameSeconds - previousSeconds) / 60));
             previousSeconds = last.GameSeconds;
         }

@@ -7,24 +7,24 @@ public sealed class RunSeriesTests
     // Level 1 is lost once, then won; level 2 won at once; level 3 lost twice and never won.
     private static readonly string[] Lines =
     [
-        """{"level":1,"won":false,"attempt":1,"coins":50,"gems":0,"coupons":0,"buyTier":1,"bestTier":1,"gameSeconds":12,"frames":720}""",
-        """{"level":1,"won":true,"attempt":2,"coins":15,"gems":0,"coupons":0,"buyTier":1,"bestTier":2,"gameSeconds":30,"frames":1800}""",
-        """{"level":2,"won":true,"attempt":1,"coins":63.5,"gems":1,"coupons":0,"buyTier":2,"bestTier":3,"gameSeconds":90,"frames":5400}""",
-        """{"level":3,"won":false,"attempt":1,"coins":1E+07,"gems":0,"coupons":2,"buyTier":2,"bestTier":3,"gameSeconds":150,"frames":9000}""",
-        """{"level":3,"won":false,"attempt":2,"coins":20,"gems":0,"coupons":2,"buyTier":3,"bestTier":4,"gameSeconds":270,"frames":16200}""",
+        """{"level":1,"won":false,"attempt":1,"coins":50,"gems":0,"coupons":0,"buyTier":1,"bestTier":1,"gameSeconds":12,"frames":720,"startCoins":40}""",
+        """{"level":1,"won":true,"attempt":2,"coins":15,"gems":0,"coupons":0,"buyTier":1,"bestTier":2,"gameSeconds":30,"frames":1800,"startCoins":15}""",
+        """{"level":2,"won":true,"attempt":1,"coins":63.5,"gems":1,"coupons":0,"buyTier":2,"bestTier":3,"gameSeconds":90,"frames":5400,"startCoins":61}""",
+        """{"level":3,"won":false,"attempt":1,"coins":1E+07,"gems":0,"coupons":2,"buyTier":2,"bestTier":3,"gameSeconds":150,"frames":9000,"startCoins":9E+06}""",
+        """{"level":3,"won":false,"attempt":2,"coins":20,"gems":0,"coupons":2,"buyTier":3,"bestTier":4,"gameSeconds":270,"frames":16200,"startCoins":20}""",
     ];
 
     [Fact]
-    public void Counts_each_level_once_with_its_attempts_first_coins_last_tiers_and_minutes()
+    public void Counts_each_level_once_with_its_attempts_starting_coins_last_tiers_and_minutes()
     {
         var run = RunSeries.From("a.json", Lines.Select(AutoplayLines.Parse));
 
         Assert.Equal("a.json", run.Label);
         Assert.Equal(
             [
-                new LevelPoint(1, Attempts: 2, Won: true, Coins: 50, BuyTier: 1, BestTier: 2, Minutes: 0.5),
-                new LevelPoint(2, Attempts: 1, Won: true, Coins: 63.5f, BuyTier: 2, BestTier: 3, Minutes: 1),
-                new LevelPoint(3, Attempts: 2, Won: false, Coins: 1e7f, BuyTier: 3, BestTier: 4, Minutes: 3),
+                new LevelPoint(1, Attempts: 2, Won: true, Coins: 40, BuyTier: 1, BestTier: 2, Minutes: 0.5),
+                new LevelPoint(2, Attempts: 1, Won: true, Coins: 61, BuyTier: 2, BestTier: 3, Minutes: 1),
+                new LevelPoint(3, Attempts: 2, Won: false, Coins: 9e6f, BuyTier: 3, BestTier: 4, Minutes: 3),
             ],
             run.Levels);
         Assert.Equal(4.5, run.TotalMinutes, 9);

@@ -28,7 +28,7 @@ public sealed class AutoplayTests
 
         using var line = JsonDocument.Parse(reports[0].ToJsonLine());
         var keys = line.RootElement.EnumerateObject().Select(p => p.Name);
-        Assert.Equal(new[] { "level", "won", "attempt", "coins", "gems", "coupons", "buyTier", "bestTier", "gameSeconds", "frames", "sold" }, keys);
+        Assert.Equal(new[] { "level", "won", "attempt", "coins", "gems", "coupons", "buyTier", "bestTier", "gameSeconds", "frames", "sold", "startCoins" }, keys);
     }
 
     [Fact]

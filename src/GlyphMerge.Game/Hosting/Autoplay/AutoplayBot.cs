@@ -29,6 +29,7 @@ public sealed partial class AutoplayBot
     private int _wonLevels;
     private int _soldOnLevel;
     private int _defeatsOnLevel;
+    private float _coinsAtStart;
     private double? _stalledSince;
 
     private readonly HashSet<string> _lostBoards = new();
@@ -114,6 +115,7 @@ public sealed partial class AutoplayBot
                 _lostBoards.Clear();
             }
             lastLevel = level;
+            _coinsAtStart = Hub.Money.Count;
             foreach (var frames in PrepareBoard(forceChange: false))
             {
                 yield return frames;
@@ -268,6 +270,6 @@ public sealed partial class AutoplayBot
     {
         var hub = Hub;
         AttemptFinished(new AutoplayReport(level, won, attempt, hub.Money.Count, hub.Gems.Count, hub.Coupons.Count,
-            hub.UnitsHandler!.UnitTierBuy, hub.UnitsHandler.MaxTierUnitOnField(), _world.Time.Time, _world.Time.FrameCount, _soldOnLevel));
+            hub.UnitsHandler!.UnitTierBuy, hub.UnitsHandler.MaxTierUnitOnField(), _world.Time.Time, _world.Time.FrameCount, _soldOnLevel, _coinsAtStart));
     }
 }
