@@ -4,11 +4,15 @@ using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Desktop.Bench;
 
-/// <summary>The save the render benchmark plays from: level 50 with all fifteen cells full, tiers 14 to 19.</summary>
+/// <summary>
+/// The save the render benchmark plays from: level 50 with all fifteen cells full, tiers 14 to 19, every
+/// card up to them already unlocked so that no new card's offer covers the board.
+/// </summary>
 internal static class BenchSave
 {
     public const int Level = 50;
     private const int Cells = 15;
+    private const int HighestTier = 19;
 
     public static void Write(string folder)
     {
@@ -20,6 +24,11 @@ internal static class BenchSave
         {
             store.SetString("Spot_" + i, "Unit_" + (14 + i % 6).ToString("00", CultureInfo.InvariantCulture));
         }
+        for (var tier = 1; tier <= HighestTier; tier++)
+        {
+            store.SetInt("UnlockedCardTier_" + tier.ToString(CultureInfo.InvariantCulture), 1);
+        }
+        store.SetInt("MaxTierUnlocked", HighestTier);
         store.Save();
         store.Flush();
     }

@@ -10,8 +10,9 @@ namespace GlyphMerge.Desktop.Bench;
 
 /// <summary>
 /// Frame times of the game's renderer in the window, uncapped, each state measured right after a run of
-/// the bare floor program so that both see the same load on a busy machine. The game's own update is not
-/// timed; the drawing, the present and the buffer swap are.
+/// the bare floor program so that both see the same load on a busy machine. A frame's time takes in the
+/// game's update, the drawing, the present and the buffer swap. The process's CPU time per frame (every
+/// thread, software GL's rasterisers too) is reported beside it: a loaded machine disturbs it less.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -29,6 +30,7 @@ internal static class RenderBenchmark
         public readonly List<double> Means = new();
         public readonly List<double> Ratios = new();
         public readonly List<double> Frames = new();
+        public readonly List<double> CpuMeans = new();
         public long Allocated;
         public long Drawn;
         public bool Measuring;
@@ -169,6 +171,8 @@ internal static class RenderBenchmark
         afterWarmup();
         var sum = 0.0;
         figures.Measuring = true;
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < MeasuredFrames; i++)
         {
@@ -180,6 +184,8 @@ internal static class RenderBenchmark
             sum += ms;
         }
         figures.Measuring = false;
+        process.Refresh();
+        figures.CpuMeans.Add((process.TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames);
         var mean = sum / MeasuredFrames;
         figures.Means.Add(mean);
         return mean;
@@ -189,7 +195,8 @@ internal static class RenderBenchmark
     {
         var sorted = figures.Frames.Order().ToArray();
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        var line = string.Format(CultureInfo.InvariantCulture, "{0,-13} mean {1,6:F2} ms  p99 {2,6:F2} ms", name, Median(figures.Means), p99);
+        var line = string.Format(CultureInfo.InvariantCulture, "{0,-13} mean {1,6:F2} ms  p99 {2,6:F2} ms  cpu {3,6:F2} ms",
+            name, Median(figures.Means), p99, Median(figures.CpuMeans));
         if (allocated is { } bytes)
         {
             line += string.Format(CultureInfo.InvariantCulture, "  ratio {0,5:F2} (rounds {1})  allocated {2:F1} B/frame",

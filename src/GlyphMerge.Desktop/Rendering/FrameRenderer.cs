@@ -28,11 +28,14 @@ internal sealed class FrameRenderer : IDisposable
         var width = world.Screen.Width;
         var height = world.Screen.Height;
         Raylib.ClearBackground(Colors.ToRaylib(world.Render.SkyBottom));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.ToRaylib(world.Render.SkyTop), Colors.ToRaylib(world.Render.SkyBottom));
         if (camera is { IsActiveAndEnabled: true })
         {
             _contents.Collect(world);
             _scene.Draw(world, _contents, camera);
+        }
+        else
+        {
+            SkyGradient.Draw(width, height, world.Render.SkyTop, world.Render.SkyBottom);
         }
         _ui.Draw(world);
     }

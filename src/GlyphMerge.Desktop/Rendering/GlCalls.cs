@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// Counts the OpenGL draw calls raylib issues, and waits for the GPU to finish its work. raylib calls GL
-/// through its loader's exported function pointers; counting swaps the four draw entries for ones that
-/// count and pass on, so every draw is seen (batched shapes and text, meshes, instances) without the
-/// painters knowing. Where the pointers are not exported nothing is counted and waiting only flushes.
+/// Counts the OpenGL draw calls raylib issues, sends the queued work on, and waits for the GPU to finish
+/// it. raylib calls GL through its loader's exported function pointers; counting swaps the four draw
+/// entries for ones that count and pass on, so every draw is seen (batched shapes and text, meshes,
+/// instances) without the painters knowing. Where the pointers are not exported nothing is counted and
+/// sending or waiting only empties raylib's batch.
 /// </summary>
 internal static unsafe class GlCalls
 {
@@ -16,6 +17,8 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<uint, int, int, int, void> _drawArraysInstanced;
     private static delegate* unmanaged<uint, int, uint, void*, int, void> _drawElementsInstanced;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<void> _flush;
+    private static bool _resolved;
 
     /// <summary>Draw calls since the last <see cref="TakeDrawCalls"/>.</summary>
     private static int _drawCalls;
@@ -30,16 +33,11 @@ internal static unsafe class GlCalls
         {
             return;
         }
-        IntPtr* Slot(string name) => NativeLibrary.TryGetExport(raylib, name, out var slot) && *(IntPtr*)slot != IntPtr.Zero ? (IntPtr*)slot : null;
-        var finish = Slot("glad_glFinish");
-        if (finish != null)
-        {
-            _finish = (delegate* unmanaged<void>)*finish;
-        }
-        var arrays = Slot("glad_glDrawArrays");
-        var elements = Slot("glad_glDrawElements");
-        var arraysInstanced = Slot("glad_glDrawArraysInstanced");
-        var elementsInstanced = Slot("glad_glDrawElementsInstanced");
+        Resolve(raylib);
+        var arrays = Slot(raylib, "glad_glDrawArrays");
+        var elements = Slot(raylib, "glad_glDrawElements");
+        var arraysInstanced = Slot(raylib, "glad_glDrawArraysInstanced");
+        var elementsInstanced = Slot(raylib, "glad_glDrawElementsInstanced");
         if (arrays == null || elements == null || arraysInstanced == null || elementsInstanced == null)
         {
             return;
@@ -53,6 +51,24 @@ internal static unsafe class GlCalls
         *arraysInstanced = (IntPtr)(delegate* unmanaged<uint, int, int, int, void>)&DrawArraysInstanced;
         *elementsInstanced = (IntPtr)(delegate* unmanaged<uint, int, uint, void*, int, void>)&DrawElementsInstanced;
         Counting = true;
+    }
+
+    private static IntPtr* Slot(IntPtr raylib, string name) =>
+        NativeLibrary.TryGetExport(raylib, name, out var slot) && *(IntPtr*)slot != IntPtr.Zero ? (IntPtr*)slot : null;
+
+    private static void Resolve(IntPtr raylib)
+    {
+        _resolved = true;
+        var finish = Slot(raylib, "glad_glFinish");
+        if (finish != null)
+        {
+            _finish = (delegate* unmanaged<void>)*finish;
+        }
+        var flush = Slot(raylib, "glad_glFlush");
+        if (flush != null)
+        {
+            _flush = (delegate* unmanaged<void>)*flush;
+        }
     }
 
     /// <summary>The draw calls issued since the last call, flushing raylib's batch first so its draws are in.</summary>
@@ -71,6 +87,23 @@ internal static unsafe class GlCalls
         if (_finish != null)
         {
             _finish();
+        }
+    }
+
+    /// <summary>
+    /// Sends what is batched on to the GPU without waiting. Software GL draws nothing until it is sent, so
+    /// sending the world early lets its threads draw it while the interface is still being put together.
+    /// </summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_resolved && NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib))
+        {
+            Resolve(raylib);
+        }
+        if (_flush != null)
+        {
+            _flush();
         }
     }
 

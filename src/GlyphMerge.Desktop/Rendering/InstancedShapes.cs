@@ -8,8 +8,9 @@ namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
 /// The lit shapes, one instanced draw per shape and pass: each mesh's vertex array carries a second,
-/// per-instance buffer with the world matrix and the colour, refilled every frame. Lit by a fixed sun: a
-/// face turned to the sun shows its full colour, a face turned away the ambient share of it.
+/// per-instance buffer with the world matrix and the colour, refilled every frame, the opaque ones nearest
+/// first. Lit by a fixed sun: a face turned to the sun shows its full colour, a face turned away the
+/// ambient share of it.
 /// </summary>
 internal sealed unsafe class InstancedShapes : IDisposable
 {
@@ -57,20 +58,35 @@ internal sealed unsafe class InstancedShapes : IDisposable
         }
         """;
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 World;
+        public Vector4 Color;
+    }
+
     private sealed class Batch
     {
         public Mesh Mesh;
         public uint Buffer;
         public int Capacity;
-        public float[] Data = new float[FloatsPerInstance * 64];
+        public Instance[] Items = new Instance[64];
+        public float[] Depths = new float[64];
         public int Count;
     }
+
+    private static readonly Shape[] InOrder = Enum.GetValues<Shape>();
+
+    // The units and the round things first: the cubes hold the ground, the floor and the backdrop.
+    private static readonly Shape[] NearFirst = { Shape.Capsule, Shape.Cylinder, Shape.Cone, Shape.Sphere, Shape.Cube };
 
     private readonly Shader _shader;
     private readonly int _viewProjectionLocation;
     private readonly int _ambientLocation;
     private readonly Batch[] _opaque;
     private readonly Batch[] _translucent;
+    private Vector3 _eye;
+    private Vector3 _forward;
 
     public InstancedShapes()
     {
@@ -83,8 +99,11 @@ internal sealed unsafe class InstancedShapes : IDisposable
         _translucent = meshes.Select(m => new Batch { Mesh = m }).ToArray();
     }
 
-    public void Clear()
+    /// <summary>Empties the batches for a frame seen from the eye along forward.</summary>
+    public void Clear(Vector3 eye, Vector3 forward)
     {
+        _eye = eye;
+        _forward = forward;
         foreach (var batch in _opaque)
         {
             batch.Count = 0;
@@ -98,38 +117,56 @@ internal sealed unsafe class InstancedShapes : IDisposable
     public void Add(Shape shape, Matrix4x4 world, EColor color)
     {
         var batch = (color.A < 1f ? _translucent : _opaque)[(int)shape];
-        var at = batch.Count * FloatsPerInstance;
-        if (at + FloatsPerInstance > batch.Data.Length)
+        if (batch.Count == batch.Items.Length)
         {
-            Array.Resize(ref batch.Data, batch.Data.Length * 2);
+            Array.Resize(ref batch.Items, batch.Count * 2);
+            Array.Resize(ref batch.Depths, batch.Count * 2);
         }
         // System.Numerics rows are the columns GLSL reads, so the matrix goes in as it is.
-        MemoryMarshal.Write(MemoryMarshal.AsBytes(batch.Data.AsSpan(at, 16)), in world);
-        batch.Data[at + 16] = color.R;
-        batch.Data[at + 17] = color.G;
-        batch.Data[at + 18] = color.B;
-        batch.Data[at + 19] = color.A;
+        batch.Items[batch.Count] = new Instance { World = world, Color = new Vector4(color.R, color.G, color.B, color.A) };
+        batch.Depths[batch.Count] = FarDepth(world);
         batch.Count++;
+    }
+
+    /// <summary>
+    /// How far along the view the shape reaches at its far side. Drawn nearest first by it, what stands on
+    /// the ground and the board is drawn before them, and the depth test skips their hidden pixels.
+    /// </summary>
+    private float FarDepth(in Matrix4x4 world)
+    {
+        var f = _forward;
+        var reach = MathF.Abs(world.M11 * f.X + world.M12 * f.Y + world.M13 * f.Z)
+            + MathF.Abs(world.M21 * f.X + world.M22 * f.Y + world.M23 * f.Z)
+            + MathF.Abs(world.M31 * f.X + world.M32 * f.Y + world.M33 * f.Z);
+        return Vector3.Dot(world.Translation - _eye, f) + reach / 2f;
     }
 
     /// <summary>
     /// Draws the opaque shapes; call inside the 3D mode, before anything see-through. The matrix is raylib's
     /// own projection times view, so the shapes share the depth of what raylib draws in the same pass.
     /// </summary>
-    public void DrawOpaque(Matrix4x4 viewProjection, float ambient) => Draw(_opaque, viewProjection, ambient);
+    public void DrawOpaque(Matrix4x4 viewProjection, float ambient)
+    {
+        foreach (var batch in _opaque)
+        {
+            Array.Sort(batch.Depths, batch.Items, 0, batch.Count);
+        }
+        Draw(_opaque, NearFirst, viewProjection, ambient);
+    }
 
     /// <summary>Draws the see-through shapes over what is already drawn.</summary>
-    public void DrawTranslucent(Matrix4x4 viewProjection, float ambient) => Draw(_translucent, viewProjection, ambient);
+    public void DrawTranslucent(Matrix4x4 viewProjection, float ambient) => Draw(_translucent, InOrder, viewProjection, ambient);
 
-    private void Draw(Batch[] batches, Matrix4x4 viewProjection, float ambient)
+    private void Draw(Batch[] batches, Shape[] order, Matrix4x4 viewProjection, float ambient)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjectionLocation, viewProjection);
         var clamped = Math.Clamp(ambient, 0f, 1f);
         Rlgl.SetUniform(_ambientLocation, &clamped, (int)ShaderUniformDataType.Float, 1);
-        foreach (var batch in batches)
+        foreach (var shape in order)
         {
+            var batch = batches[(int)shape];
             if (batch.Count == 0)
             {
                 continue;
@@ -157,7 +194,7 @@ internal sealed unsafe class InstancedShapes : IDisposable
             batch.Capacity = Math.Max(batch.Count, batch.Capacity * 2);
             batch.Buffer = Rlgl.LoadVertexBuffer(null, batch.Capacity * FloatsPerInstance * sizeof(float), true);
         }
-        fixed (float* data = batch.Data)
+        fixed (Instance* data = batch.Items)
         {
             Rlgl.UpdateVertexBuffer(batch.Buffer, data, batch.Count * FloatsPerInstance * sizeof(float), 0);
         }

@@ -12,7 +12,8 @@ internal sealed class LayoutCache
         public float Scale;
         public float MaxWidth;
         public long Used;
-        public readonly List<TextLine> Lines = new();
+        // Room for the longest captions from the start: a slot first used mid-game does not allocate.
+        public readonly List<TextLine> Lines = new(16);
     }
 
     private readonly Slot[] _slots;

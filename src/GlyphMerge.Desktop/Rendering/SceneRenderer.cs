@@ -6,8 +6,8 @@ using Camera = GlyphMerge.Engine.Rendering.Camera;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass through the level camera: the opaque shapes, then what is see-through (shapes, particles,
-/// the world's labels) tested against them but not hiding one another.
+/// The 3D pass through the level camera: the opaque shapes, the sky in what they leave empty, then what
+/// is see-through (shapes, particles, the world's labels) tested against them but not hiding one another.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,14 +19,14 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world, SceneContents contents, Camera camera)
     {
-        _shapes.Clear();
+        var view = camera.Transform;
+        var forward = view.Forward;
+        _shapes.Clear(view.Position, forward);
         foreach (var shape in contents.Shapes)
         {
             var local = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset);
             _shapes.Add(shape.Shape, local * shape.Transform.LocalToWorldMatrix, shape.Color);
         }
-        var view = camera.Transform;
-        var forward = view.Forward;
         var up = view.Up;
         // The camera looks along its forward with a right-handed frame, so screen right is forward × up.
         var right = Vector3.Normalize(Vector3.Cross(forward, up));
@@ -34,6 +34,10 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var ambient = world.Render.Ambient;
         _shapes.DrawOpaque(viewProjection, ambient);
+        SkyGradient.DrawBehind(world.Render.SkyTop, world.Render.SkyBottom);
+        // Software GL rasterises nothing until it is sent: the opaque world, the most of a frame's pixels,
+        // is drawn on its threads while the rest of the frame is put together.
+        GlCalls.Flush();
         _shapes.DrawTranslucent(viewProjection, ambient);
         Rlgl.DisableDepthMask();
         _particles.Draw(contents.Particles, right, up);

@@ -14,7 +14,8 @@ namespace GlyphMerge.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Small scenes drawn by the game's renderer into a picture in a hidden window and read back: what stands
-/// in front hides world text behind it, and an object with several shapes shows all of them.
+/// in front hides world text behind it, an object with several shapes shows all of them, and the sky fills only
+/// what the world leaves empty.
 /// </summary>
 [Collection(HeadlessGameCollection.Name)]
 public sealed partial class SceneDrawingTests
@@ -61,6 +62,27 @@ public sealed partial class SceneDrawingTests
 
         Assert.True(frame.Count(c => c.G > 2 * c.R + 40 && c.G > 2 * c.B + 40) > 1000, "The first shape of the object is not drawn.");
         Assert.True(frame.Count(c => c.B > 2 * c.R + 40 && c.B > 2 * c.G + 40) > 1000, "The second shape of the object is not drawn.");
+    }
+
+    [WindowFact]
+    public void The_sky_fills_only_what_the_world_leaves_empty()
+    {
+        var top = new EColor(0.1f, 0.2f, 0.9f);
+        var bottom = new EColor(0.1f, 0.9f, 0.2f);
+        var frame = Draw(() =>
+        {
+            World.Current!.Render.SkyTop = top;
+            World.Current.Render.SkyBottom = bottom;
+            // Far off, where a sky drawn in front of the world would be the first to cover it.
+            AddShape("Far", Shape.Cube, Red, new Vector3(0f, 1f, 400f), new Vector3(100f, 100f, 1f));
+        });
+
+        Assert.True(frame.Count(IsRed) > 5000, $"The far block shows only {frame.Count(IsRed)} red pixels through the sky.");
+        var firstRow = frame[Size / 2];
+        var lastRow = frame[frame.Length - Size / 2];
+        bool Near(RColor c, EColor e) => Math.Abs(c.R - e.R * 255) < 40 && Math.Abs(c.G - e.G * 255) < 40 && Math.Abs(c.B - e.B * 255) < 40;
+        Assert.True(Near(firstRow, top) && Near(lastRow, bottom) || Near(firstRow, bottom) && Near(lastRow, top),
+            $"The sky's edges are {firstRow} and {lastRow}, not its top and bottom colours.");
     }
 
     private static bool IsWhite(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
