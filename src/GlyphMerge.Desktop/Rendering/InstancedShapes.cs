@@ -67,13 +67,31 @@ internal sealed unsafe class InstancedShapes : IDisposable
 
     private sealed class Batch
     {
-        public Mesh Mesh;
         public uint Buffer;
         public int Capacity;
         public Instance[] Items = new Instance[64];
         public float[] Depths = new float[64];
         public int Count;
     }
+
+    /// <summary>One mesh of a shape, with the batches drawn with it and the largest radius it is drawn at.</summary>
+    private sealed class Detail
+    {
+        public Mesh Mesh;
+        public float MaxPixels;
+        public readonly Batch Opaque = new();
+        public readonly Batch Translucent = new();
+    }
+
+    // Half a pixel: a coarser mesh is taken while its outline strays less than that from the true one.
+    private const float Tolerance = 0.5f;
+
+    // Slices around the shapes with an axis, finest first; a circle of n slices strays 1 - cos(pi/n) of its radius.
+    private static readonly int[] RoundSlices = { 16, 12, 8 };
+
+    // Cuts of a geodesic ball's faces, finest first; the finest is rounder than a ball of 16 slices and 12
+    // rings with fewer triangles, the next as round with half of them.
+    private static readonly int[] BallCuts = { 4, 3, 2 };
 
     private static readonly Shape[] InOrder = Enum.GetValues<Shape>();
 
@@ -83,10 +101,8 @@ internal sealed unsafe class InstancedShapes : IDisposable
     private readonly Shader _shader;
     private readonly int _viewProjectionLocation;
     private readonly int _ambientLocation;
-    private readonly Batch[] _opaque;
-    private readonly Batch[] _translucent;
-    private Vector3 _eye;
-    private Vector3 _forward;
+    private readonly Detail[][] _details;
+    private ViewVolume _view;
 
     public InstancedShapes()
     {
@@ -94,29 +110,67 @@ internal sealed unsafe class InstancedShapes : IDisposable
         _viewProjectionLocation = Raylib.GetShaderLocation(_shader, "viewProjection");
         _ambientLocation = Raylib.GetShaderLocation(_shader, "ambient");
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), SunDirection, ShaderUniformDataType.Vec3);
-        var meshes = new[] { MeshBuilder.Cube(), MeshBuilder.Sphere(), MeshBuilder.Cylinder(), MeshBuilder.Cone(), MeshBuilder.Capsule() };
-        _opaque = meshes.Select(m => new Batch { Mesh = m }).ToArray();
-        _translucent = meshes.Select(m => new Batch { Mesh = m }).ToArray();
+        _details = InOrder.Select(Details).ToArray();
     }
 
-    /// <summary>Empties the batches for a frame seen from the eye along forward.</summary>
-    public void Clear(Vector3 eye, Vector3 forward)
+    private static Detail[] Details(Shape shape) => shape switch
     {
-        _eye = eye;
-        _forward = forward;
-        foreach (var batch in _opaque)
+        Shape.Cube => new[] { new Detail { Mesh = MeshBuilder.Cube(), MaxPixels = float.PositiveInfinity } },
+        Shape.Sphere => BallCuts.Select(cuts => Level(MeshBuilder.Sphere(cuts), MeshBuilder.SphereStraying(cuts))).ToArray(),
+        _ => RoundSlices.Select(n => Level(Round(shape, n), 1f - MathF.Cos(MathF.PI / n))).ToArray(),
+    };
+
+    private static Detail Level(Mesh mesh, float straying) => new() { Mesh = mesh, MaxPixels = Tolerance / straying };
+
+    private static Mesh Round(Shape shape, int slices) => shape switch
+    {
+        Shape.Cylinder => MeshBuilder.Cylinder(slices),
+        Shape.Cone => MeshBuilder.Cone(slices),
+        _ => MeshBuilder.Capsule(slices),
+    };
+
+    /// <summary>Empties the batches for a frame seen through the view.</summary>
+    public void Clear(in ViewVolume view)
+    {
+        _view = view;
+        foreach (var details in _details)
         {
-            batch.Count = 0;
-        }
-        foreach (var batch in _translucent)
-        {
-            batch.Count = 0;
+            foreach (var detail in details)
+            {
+                detail.Opaque.Count = 0;
+                detail.Translucent.Count = 0;
+            }
         }
     }
 
+    /// <summary>
+    /// Queues a shape filling the unit cube under the world matrix, in the coarsest mesh that looks as round
+    /// at its size on the screen, unless it lies wholly outside the view.
+    /// </summary>
     public void Add(Shape shape, Matrix4x4 world, EColor color)
     {
-        var batch = (color.A < 1f ? _translucent : _opaque)[(int)shape];
+        var x = new Vector3(world.M11, world.M12, world.M13).Length();
+        var y = new Vector3(world.M21, world.M22, world.M23).Length();
+        var z = new Vector3(world.M31, world.M32, world.M33).Length();
+        var centre = world.Translation;
+        var bound = (x + y + z) / 2f;
+        if (!_view.Sees(centre, bound))
+        {
+            return;
+        }
+        var details = _details[(int)shape];
+        var level = 0;
+        if (details.Length > 1)
+        {
+            // The outline strays most where the shape is widest around its axis; a ball is round every way.
+            var round = shape == Shape.Sphere ? MathF.Max(x, MathF.Max(y, z)) : MathF.Max(x, z);
+            var pixels = _view.PixelRadius(centre, bound) * round / 2f / bound;
+            while (level + 1 < details.Length && pixels <= details[level + 1].MaxPixels)
+            {
+                level++;
+            }
+        }
+        var batch = color.A < 1f ? details[level].Translucent : details[level].Opaque;
         if (batch.Count == batch.Items.Length)
         {
             Array.Resize(ref batch.Items, batch.Count * 2);
@@ -134,11 +188,11 @@ internal sealed unsafe class InstancedShapes : IDisposable
     /// </summary>
     private float FarDepth(in Matrix4x4 world)
     {
-        var f = _forward;
+        var f = _view.Forward;
         var reach = MathF.Abs(world.M11 * f.X + world.M12 * f.Y + world.M13 * f.Z)
             + MathF.Abs(world.M21 * f.X + world.M22 * f.Y + world.M23 * f.Z)
             + MathF.Abs(world.M31 * f.X + world.M32 * f.Y + world.M33 * f.Z);
-        return Vector3.Dot(world.Translation - _eye, f) + reach / 2f;
+        return Vector3.Dot(world.Translation - _view.Eye, f) + reach / 2f;
     }
 
     /// <summary>
@@ -147,17 +201,20 @@ internal sealed unsafe class InstancedShapes : IDisposable
     /// </summary>
     public void DrawOpaque(Matrix4x4 viewProjection, float ambient)
     {
-        foreach (var batch in _opaque)
+        foreach (var details in _details)
         {
-            Array.Sort(batch.Depths, batch.Items, 0, batch.Count);
+            foreach (var detail in details)
+            {
+                Array.Sort(detail.Opaque.Depths, detail.Opaque.Items, 0, detail.Opaque.Count);
+            }
         }
-        Draw(_opaque, NearFirst, viewProjection, ambient);
+        Draw(opaque: true, NearFirst, viewProjection, ambient);
     }
 
     /// <summary>Draws the see-through shapes over what is already drawn.</summary>
-    public void DrawTranslucent(Matrix4x4 viewProjection, float ambient) => Draw(_translucent, InOrder, viewProjection, ambient);
+    public void DrawTranslucent(Matrix4x4 viewProjection, float ambient) => Draw(opaque: false, InOrder, viewProjection, ambient);
 
-    private void Draw(Batch[] batches, Shape[] order, Matrix4x4 viewProjection, float ambient)
+    private void Draw(bool opaque, Shape[] order, Matrix4x4 viewProjection, float ambient)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
@@ -166,25 +223,28 @@ internal sealed unsafe class InstancedShapes : IDisposable
         Rlgl.SetUniform(_ambientLocation, &clamped, (int)ShaderUniformDataType.Float, 1);
         foreach (var shape in order)
         {
-            var batch = batches[(int)shape];
-            if (batch.Count == 0)
+            foreach (var detail in _details[(int)shape])
             {
-                continue;
+                var batch = opaque ? detail.Opaque : detail.Translucent;
+                if (batch.Count == 0)
+                {
+                    continue;
+                }
+                Upload(detail.Mesh, batch);
+                Rlgl.DrawVertexArrayElementsInstanced(0, detail.Mesh.TriangleCount * 3, null, batch.Count);
+                Rlgl.DisableVertexArray();
             }
-            Upload(batch);
-            Rlgl.DrawVertexArrayElementsInstanced(0, batch.Mesh.TriangleCount * 3, null, batch.Count);
-            Rlgl.DisableVertexArray();
         }
         Rlgl.DisableShader();
     }
 
     /// <summary>
     /// Fills the batch's instance buffer and points the vertex array's instance attributes at it; the
-    /// opaque and the see-through batch of a shape share its vertex array.
+    /// opaque and the see-through batch of a mesh share its vertex array.
     /// </summary>
-    private static void Upload(Batch batch)
+    private static void Upload(Mesh mesh, Batch batch)
     {
-        Rlgl.EnableVertexArray(batch.Mesh.VaoId);
+        Rlgl.EnableVertexArray(mesh.VaoId);
         if (batch.Count > batch.Capacity)
         {
             if (batch.Buffer != 0)
@@ -209,16 +269,16 @@ internal sealed unsafe class InstancedShapes : IDisposable
 
     public void Dispose()
     {
-        foreach (var batch in _opaque.Concat(_translucent))
+        foreach (var detail in _details.SelectMany(d => d))
         {
-            if (batch.Buffer != 0)
+            foreach (var batch in new[] { detail.Opaque, detail.Translucent })
             {
-                Rlgl.UnloadVertexBuffer(batch.Buffer);
+                if (batch.Buffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(batch.Buffer);
+                }
             }
-        }
-        foreach (var batch in _opaque)
-        {
-            Raylib.UnloadMesh(batch.Mesh);
+            Raylib.UnloadMesh(detail.Mesh);
         }
         Raylib.UnloadShader(_shader);
     }

@@ -5,22 +5,21 @@ namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
 /// Builds the game's shapes as indexed meshes filling the unit cube around the origin. Under software GL
-/// every vertex costs, so shared vertices are indexed and the detail is what a lit, smooth-shaded shape of
-/// this size needs.
+/// every vertex costs, so shared vertices are indexed and the round shapes come in as many slices around
+/// as their size on the screen needs; the rings from pole to pole follow the slices.
 /// </summary>
 internal sealed class MeshBuilder
 {
-    private const int Slices = 16;
-    private const int SphereRings = 12;
-    private const int CapRings = 6;
-
+    private readonly int _slices;
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<int> _indices = new();
 
+    private MeshBuilder(int slices) => _slices = slices;
+
     public static Mesh Cube()
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(0);
         Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
         foreach (var normal in axes)
         {
@@ -35,38 +34,117 @@ internal sealed class MeshBuilder
         return b.Upload();
     }
 
-    public static Mesh Sphere()
+    /// <summary>
+    /// A geodesic ball: each face of an icosahedron cut into <paramref name="cuts"/>² triangles pushed out to
+    /// the sphere. Its triangles are all of a size, so it is as round as a ball of rings and slices with
+    /// about half the triangles, which crowd at the poles there.
+    /// </summary>
+    public static Mesh Sphere(int cuts) => Geodesic(cuts).Upload();
+
+    /// <summary>
+    /// How far a geodesic ball's outline strays inside the true sphere, as a share of its radius: the
+    /// deepest point of a triangle is where its plane is nearest the centre.
+    /// </summary>
+    public static float SphereStraying(int cuts)
     {
-        var b = new MeshBuilder();
-        b.Ellipsoid(Vector3.Zero, new Vector3(0.5f), 0f, MathF.PI, SphereRings);
-        return b.Upload();
+        var b = Geodesic(cuts);
+        var nearest = 0.5f;
+        for (var t = 0; t < b._indices.Count; t += 3)
+        {
+            var a = b._positions[b._indices[t]];
+            var normal = Vector3.Normalize(Vector3.Cross(b._positions[b._indices[t + 1]] - a, b._positions[b._indices[t + 2]] - a));
+            nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(normal, a)));
+        }
+        return 1f - nearest / 0.5f;
     }
 
-    public static Mesh Cylinder()
+    private static MeshBuilder Geodesic(int cuts)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(0);
+        var shared = new Dictionary<(int, int, int), int>();
+        int Point(Vector3 direction)
+        {
+            var p = Vector3.Normalize(direction) * 0.5f;
+            var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+            if (!shared.TryGetValue(key, out var index))
+            {
+                index = b.Add(p, p);
+                shared[key] = index;
+            }
+            return index;
+        }
+        var corners = Icosahedron();
+        var grid = new int[cuts + 1, cuts + 1];
+        for (var face = 0; face < IcosahedronFaces.Length; face += 3)
+        {
+            var a = corners[IcosahedronFaces[face]];
+            var ab = (corners[IcosahedronFaces[face + 1]] - a) / cuts;
+            var ac = (corners[IcosahedronFaces[face + 2]] - a) / cuts;
+            for (var i = 0; i <= cuts; i++)
+            {
+                for (var j = 0; i + j <= cuts; j++)
+                {
+                    grid[i, j] = Point(a + ab * i + ac * j);
+                }
+            }
+            for (var i = 0; i < cuts; i++)
+            {
+                for (var j = 0; i + j < cuts; j++)
+                {
+                    b.Triangle(grid[i, j], grid[i + 1, j], grid[i, j + 1]);
+                    if (i + j + 1 < cuts)
+                    {
+                        b.Triangle(grid[i + 1, j], grid[i + 1, j + 1], grid[i, j + 1]);
+                    }
+                }
+            }
+        }
+        return b;
+    }
+
+    private static readonly int[] IcosahedronFaces =
+    {
+        0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+        3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+    };
+
+    private static Vector3[] Icosahedron()
+    {
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        return new[]
+        {
+            new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
+            new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
+            new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
+        };
+    }
+
+    public static Mesh Cylinder(int slices)
+    {
+        var b = new MeshBuilder(slices);
         b.Side(-0.5f, 0.5f, 0.5f, 0.5f);
         b.Disc(0.5f, 1f);
         b.Disc(-0.5f, -1f);
         return b.Upload();
     }
 
-    public static Mesh Cone()
+    public static Mesh Cone(int slices)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(slices);
         b.Side(-0.5f, 0.5f, 0.5f, 0f);
         b.Disc(-0.5f, -1f);
         return b.Upload();
     }
 
     /// <summary>A body half the height between two squashed half-spheres, round when scaled twice as tall as wide.</summary>
-    public static Mesh Capsule()
+    public static Mesh Capsule(int slices)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(slices);
         var radii = new Vector3(0.5f, 0.25f, 0.5f);
-        b.Ellipsoid(new Vector3(0f, 0.25f, 0f), radii, 0f, MathF.PI / 2f, CapRings);
+        var capRings = Math.Max(2, slices * 3 / 8);
+        b.Ellipsoid(new Vector3(0f, 0.25f, 0f), radii, 0f, MathF.PI / 2f, capRings);
         b.Side(-0.25f, 0.25f, 0.5f, 0.5f);
-        b.Ellipsoid(new Vector3(0f, -0.25f, 0f), radii, MathF.PI / 2f, MathF.PI, CapRings);
+        b.Ellipsoid(new Vector3(0f, -0.25f, 0f), radii, MathF.PI / 2f, MathF.PI, capRings);
         return b.Upload();
     }
 
@@ -108,9 +186,9 @@ internal sealed class MeshBuilder
         for (var r = 0; r <= rings; r++)
         {
             var theta = from + (to - from) * r / rings;
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= _slices; s++)
             {
-                var phi = 2f * MathF.PI * s / Slices;
+                var phi = 2f * MathF.PI * s / _slices;
                 var unit = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                 var normal = unit / radii;
                 // At the poles every slice shares one point; its normal is the axis.
@@ -129,9 +207,9 @@ internal sealed class MeshBuilder
         {
             var y = ring == 0 ? top : bottom;
             var radius = ring == 0 ? topRadius : bottomRadius;
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= _slices; s++)
             {
-                var phi = 2f * MathF.PI * s / Slices;
+                var phi = 2f * MathF.PI * s / _slices;
                 var around = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
                 Add(around * radius + new Vector3(0f, y, 0f), around + new Vector3(0f, slope, 0f));
             }
@@ -141,10 +219,10 @@ internal sealed class MeshBuilder
 
     private void Strip(int start, int rings)
     {
-        var row = Slices + 1;
+        var row = _slices + 1;
         for (var r = 0; r < rings; r++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < _slices; s++)
             {
                 var a = start + r * row + s;
                 Quad(a, a + 1, a + row + 1, a + row);
@@ -156,12 +234,12 @@ internal sealed class MeshBuilder
     {
         var normal = new Vector3(0f, facing, 0f);
         var centre = Add(new Vector3(0f, y, 0f), normal);
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= _slices; s++)
         {
-            var phi = 2f * MathF.PI * s / Slices;
+            var phi = 2f * MathF.PI * s / _slices;
             Add(new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f), normal);
         }
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < _slices; s++)
         {
             Triangle(centre, centre + 1 + s, centre + 2 + s);
         }

@@ -21,7 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = camera.Transform;
         var forward = view.Forward;
-        _shapes.Clear(view.Position, forward);
+        _shapes.Clear(new ViewVolume(view.Position, forward, view.Up, camera.FieldOfView, world.Screen.Width, world.Screen.Height));
         foreach (var shape in contents.Shapes)
         {
             var local = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset);
