@@ -69,8 +69,9 @@ internal sealed unsafe class InstancedShapes : IDisposable
     {
         public uint Buffer;
         public int Capacity;
-        public Instance[] Items = new Instance[64];
-        public float[] Depths = new float[64];
+        // Room for a busy fight from the start: a batch first outgrowing it mid-game would allocate.
+        public Instance[] Items = new Instance[256];
+        public float[] Depths = new float[256];
         public int Count;
     }
 
