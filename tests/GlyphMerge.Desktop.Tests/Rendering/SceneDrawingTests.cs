@@ -14,8 +14,8 @@ namespace GlyphMerge.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Small scenes drawn by the game's renderer into a picture in a hidden window and read back: what stands
-/// in front hides world text behind it, an object with several shapes shows all of them, and the sky fills only
-/// what the world leaves empty.
+/// in front hides world text behind it, an object with several shapes shows all of them, the sky fills only
+/// what the world leaves empty, and a ball drawn in a coarser mesh for its size still fills its circle.
 /// </summary>
 [Collection(HeadlessGameCollection.Name)]
 public sealed partial class SceneDrawingTests
@@ -83,6 +83,27 @@ public sealed partial class SceneDrawingTests
         bool Near(RColor c, EColor e) => Math.Abs(c.R - e.R * 255) < 40 && Math.Abs(c.G - e.G * 255) < 40 && Math.Abs(c.B - e.B * 255) < 40;
         Assert.True(Near(firstRow, top) && Near(lastRow, bottom) || Near(firstRow, bottom) && Near(lastRow, top),
             $"The sky's edges are {firstRow} and {lastRow}, not its top and bottom colours.");
+    }
+
+    [WindowTheory]
+    [InlineData(3f)] // about 66 pixels in radius: the finest ball
+    [InlineData(0.6f)] // about 13: a coarser one
+    [InlineData(0.3f)] // about 7: the coarsest
+    public void A_ball_covers_its_circle_at_every_size(float diameter)
+    {
+        var eye = new Vector3(0f, 2f, -10f);
+        var centre = eye + Vector3.Normalize(new Vector3(0f, 1f, 0f) - eye) * 10f;
+        var frame = Draw(() =>
+        {
+            World.Current!.Render.SkyTop = EColor.Black;
+            World.Current.Render.SkyBottom = EColor.Black;
+            AddShape("Ball", Shape.Sphere, Red, centre, new Vector3(diameter));
+        });
+
+        // The outline of a ball seen from 10 away is the cone touching it, 40 degrees high over 320 pixels.
+        var radius = Size / 2f / MathF.Tan(20f * MathF.PI / 180f) * MathF.Tan(MathF.Asin(diameter / 2f / 10f));
+        var covered = frame.Count(c => c.R > 20) / (MathF.PI * radius * radius);
+        Assert.InRange(covered, 0.88f, 1.05f);
     }
 
     private static bool IsWhite(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
