@@ -7,9 +7,9 @@ using EColor = GlyphMerge.Engine.Rendering.Color;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// The lit shapes, one instanced draw per shape and pass: each mesh's vertex array carries a second,
-/// per-instance buffer with the world matrix and the colour, refilled every frame, the opaque ones nearest
-/// first. Lit by a fixed sun: a face turned to the sun shows its full colour, a face turned away the
+/// The lit shapes, one instanced draw per mesh and pass (a round shape has a mesh for each detail): each
+/// mesh's vertex array carries a second, per-instance buffer with the world matrix and the colour, refilled
+/// every frame, the opaque ones nearest first. Lit by a fixed sun: a face turned to the sun shows its full colour, a face turned away the
 /// ambient share of it.
 /// </summary>
 internal sealed unsafe class InstancedShapes : IDisposable
@@ -69,9 +69,8 @@ internal sealed unsafe class InstancedShapes : IDisposable
     {
         public uint Buffer;
         public int Capacity;
-        // Room for a busy fight from the start: a batch first outgrowing it mid-game would allocate.
-        public Instance[] Items = new Instance[256];
-        public float[] Depths = new float[256];
+        public Instance[] Items = new Instance[64];
+        public float[] Depths = new float[64];
         public int Count;
     }
 
