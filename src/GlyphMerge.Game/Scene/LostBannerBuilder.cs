@@ -1,8 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
-using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
-using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Scene;
@@ -20,11 +18,7 @@ public static class LostBannerBuilder
 
     public static void Build()
     {
-        var root = GameObject.CreateUi("LostBannerCanvas");
-        root.Layer = Layers.UI;
-        root.RectTransform.Stretch();
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var root = UiFactory.RootCanvas("LostBannerCanvas", SortOrder, takesPresses: false);
 
         var banner = UiFactory.Panel("LostBanner", root.Transform, Center, new Vector2(0f, 260f), new Vector2(1080f, 170f));
         UiFactory.Image(banner, Back, raycastTarget: false);

@@ -19,10 +19,7 @@ public static class ReviewDialogBuilder
     public static LocalReviewDialog Build(World world)
     {
         using var scope = world.BeginBuild();
-        var canvasObject = GameObject.CreateUi("ReviewCanvas");
-        canvasObject.Layer = Engine.Physics.Layers.UI;
-        canvasObject.RectTransform.Stretch();
-        canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvasObject = UiFactory.RootCanvas("ReviewCanvas", SortOrder);
         var dialog = canvasObject.AddComponent<LocalReviewDialog>();
 
         var container = UiFactory.Screen("ReviewDialog", canvasObject.Transform);

@@ -1,8 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
-using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
-using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Scene;
@@ -22,12 +20,7 @@ public static class SaveWarningBuilder
 
     public static void Build()
     {
-        var root = GameObject.CreateUi("SaveWarningCanvas");
-        root.Layer = Layers.UI;
-        root.RectTransform.Stretch();
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var group = root.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
+        var root = UiFactory.RootCanvas("SaveWarningCanvas", SortOrder, takesPresses: false);
 
         var banner = UiFactory.Panel("SaveWarning", root.Transform, Bottom, new Vector2(0f, 37f), new Vector2(1080f, 74f));
         UiFactory.Image(banner, Back, raycastTarget: false);

@@ -33,11 +33,7 @@ public static class TutorialBuilder
 
     public static Tutorial Build(GameData hub)
     {
-        var root = GameObject.CreateUi("TutorialCanvas");
-        root.Layer = Engine.Physics.Layers.UI;
-        root.RectTransform.Stretch();
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var root = UiFactory.RootCanvas("TutorialCanvas", SortOrder, takesPresses: false);
         var hints = UiFactory.Screen("Hints", root.Transform);
 
         var hand = UiFactory.Panel("TutorialHand", hints.Transform, Center, Vector2.Zero, new Vector2(20f, 20f));

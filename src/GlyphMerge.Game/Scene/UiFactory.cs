@@ -29,6 +29,23 @@ public static class UiFactory
         return go;
     }
 
+    /// <summary>
+    /// A whole-window canvas of its own, drawn and pressed in the order of its sort order; one that takes no
+    /// presses lets them through to the canvases below.
+    /// </summary>
+    public static GameObject RootCanvas(string name, int sortOrder, bool takesPresses = true)
+    {
+        var root = GameObject.CreateUi(name);
+        root.Layer = Layers.UI;
+        root.RectTransform.Stretch();
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        if (!takesPresses)
+        {
+            root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        }
+        return root;
+    }
+
     public static Image Image(GameObject go, Color color, Sprite? sprite = null, bool raycastTarget = true)
     {
         var image = go.AddComponent<Image>();

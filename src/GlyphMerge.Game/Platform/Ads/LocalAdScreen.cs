@@ -34,11 +34,8 @@ internal sealed class LocalAdScreen
     public LocalAdScreen(World world, Action onClose)
     {
         using var scope = world.BeginBuild();
-        _root = GameObject.CreateUi(RootName);
-        _root.Layer = Engine.Physics.Layers.UI;
-        _root.RectTransform.Stretch();
+        _root = UiFactory.RootCanvas(RootName, SortOrder);
         _root.DontDestroyOnLoad = true;
-        _root.AddComponent<Canvas>().SortOrder = SortOrder;
         UiFactory.Image(_root, Backdrop);
         var card = UiFactory.Panel("AdCard", _root.Transform, Center, Vector2.Zero, new Vector2(900f, 900f));
         UiFactory.Image(card, Card, GameSprites.Panel, raycastTarget: false);
