@@ -74,8 +74,8 @@ internal sealed class GameLaunch : IDisposable
             ScreenHeight = screenHeight,
             InMemoryHistory = InMemoryHistory,
             SoundOutput = sound,
-            // Headless runs keep the record, as tests do; a window keeps it only for a capture.
-            RecordSounds = !window || _options.SoundCapturePath != null,
+            // Only a capture reads the record; kept otherwise, it would grow for as long as the run lasts.
+            RecordSounds = _options.SoundCapturePath != null,
             // The autoplay's JSON lines own standard output.
             LogToStandardError = _options.AutoplayLevels != null,
         });

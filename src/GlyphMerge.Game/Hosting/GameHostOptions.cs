@@ -35,7 +35,7 @@ public sealed class GameHostOptions
     /// <summary>What makes the effects heard; null: nothing does.</summary>
     public ISoundPlayer? SoundOutput { get; init; }
 
-    /// <summary>Keep every effect played in <see cref="GameHost.Sounds"/>; a long run in a window, which no one reads back, leaves it off.</summary>
+    /// <summary>Keep every effect played in <see cref="GameHost.Sounds"/>; a program run leaves it off unless it captures the sounds, since the record grows with the run.</summary>
     public bool RecordSounds { get; init; } = true;
 
     public int ScreenWidth { get; init; } = 540;
