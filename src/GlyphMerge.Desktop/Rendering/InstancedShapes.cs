@@ -7,56 +7,15 @@ using EColor = GlyphMerge.Engine.Rendering.Color;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// The lit shapes, one instanced draw per mesh and pass (a round shape has a mesh for each detail): each
-/// mesh's vertex array carries a second, per-instance buffer with the world matrix and the colour, refilled
-/// every frame, the opaque ones nearest first. Lit by a fixed sun: a face turned to the sun shows its full colour, a face turned away the
-/// ambient share of it.
+/// The lit shapes, one instanced draw per mesh and pass (a shape with an axis has a mesh for each detail,
+/// a ball is traced in a box): each mesh's vertex array carries a second, per-instance buffer with the
+/// world matrix and the colour, refilled every frame, the opaque ones nearest first.
 /// </summary>
 internal sealed unsafe class InstancedShapes : IDisposable
 {
-    // Coming from above, behind the camera's usual side and a little from the left.
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-
-    // Above raylib's own attribute slots, which a linker left to itself may hand out to the matrix.
     private const int InstanceLocation = 10;
     private const int FloatsPerInstance = 20;
     private const int GlFloat = 0x1406;
-
-    private const string VertexShader = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 10) in mat4 instanceTransform;
-        layout(location = 14) in vec4 instanceColor;
-        uniform mat4 viewProjection;
-        out vec3 normal;
-        out vec4 color;
-        void main()
-        {
-            // The cofactors of the model's 3x3 turn normals right under any scale.
-            vec3 a = instanceTransform[0].xyz;
-            vec3 b = instanceTransform[1].xyz;
-            vec3 c = instanceTransform[2].xyz;
-            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
-            normal = cofactors * vertexNormal * sign(dot(a, cross(b, c)));
-            color = instanceColor;
-            gl_Position = viewProjection * (instanceTransform * vec4(vertexPosition, 1.0));
-        }
-        """;
-
-    private const string FragmentShader = """
-        #version 330
-        in vec3 normal;
-        in vec4 color;
-        uniform vec3 sunDirection;
-        uniform float ambient;
-        out vec4 finalColor;
-        void main()
-        {
-            float sun = max(dot(normalize(normal), -sunDirection), 0.0);
-            finalColor = vec4(color.rgb * (ambient + (1.0 - ambient) * sun), color.a);
-        }
-        """;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
@@ -79,6 +38,7 @@ internal sealed unsafe class InstancedShapes : IDisposable
     {
         public Mesh Mesh;
         public float MaxPixels;
+        public bool TracedBall;
         public readonly Batch Opaque = new();
         public readonly Batch Translucent = new();
     }
@@ -89,34 +49,21 @@ internal sealed unsafe class InstancedShapes : IDisposable
     // Slices around the shapes with an axis, finest first; a circle of n slices strays 1 - cos(pi/n) of its radius.
     private static readonly int[] RoundSlices = { 16, 12, 8 };
 
-    // Cuts of a geodesic ball's faces, finest first; the finest is rounder than a ball of 16 slices and 12
-    // rings with fewer triangles, the next as round with half of them.
-    private static readonly int[] BallCuts = { 4, 3, 2 };
-
     private static readonly Shape[] InOrder = Enum.GetValues<Shape>();
 
     // The units and the round things first: the cubes hold the ground, the floor and the backdrop.
     private static readonly Shape[] NearFirst = { Shape.Capsule, Shape.Cylinder, Shape.Cone, Shape.Sphere, Shape.Cube };
 
-    private readonly Shader _shader;
-    private readonly int _viewProjectionLocation;
-    private readonly int _ambientLocation;
+    private readonly ShapePrograms _programs = new();
     private readonly Detail[][] _details;
     private ViewVolume _view;
 
-    public InstancedShapes()
-    {
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _viewProjectionLocation = Raylib.GetShaderLocation(_shader, "viewProjection");
-        _ambientLocation = Raylib.GetShaderLocation(_shader, "ambient");
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), SunDirection, ShaderUniformDataType.Vec3);
-        _details = InOrder.Select(Details).ToArray();
-    }
+    public InstancedShapes() => _details = InOrder.Select(Details).ToArray();
 
     private static Detail[] Details(Shape shape) => shape switch
     {
         Shape.Cube => new[] { new Detail { Mesh = MeshBuilder.Cube(), MaxPixels = float.PositiveInfinity } },
-        Shape.Sphere => BallCuts.Select(cuts => Level(MeshBuilder.Sphere(cuts), MeshBuilder.SphereStraying(cuts))).ToArray(),
+        Shape.Sphere => new[] { new Detail { Mesh = MeshBuilder.Cube(), MaxPixels = float.PositiveInfinity, TracedBall = true } },
         _ => RoundSlices.Select(n => Level(Round(shape, n), 1f - MathF.Cos(MathF.PI / n))).ToArray(),
     };
 
@@ -162,8 +109,8 @@ internal sealed unsafe class InstancedShapes : IDisposable
         var level = 0;
         if (details.Length > 1)
         {
-            // The outline strays most where the shape is widest around its axis; a ball is round every way.
-            var round = shape == Shape.Sphere ? MathF.Max(x, MathF.Max(y, z)) : MathF.Max(x, z);
+            // The outline strays most where the shape is widest around its axis.
+            var round = MathF.Max(x, z);
             var pixels = _view.PixelRadius(centre, bound) * round / 2f / bound;
             while (level + 1 < details.Length && pixels <= details[level + 1].MaxPixels)
             {
@@ -217,10 +164,6 @@ internal sealed unsafe class InstancedShapes : IDisposable
     private void Draw(bool opaque, Shape[] order, Matrix4x4 viewProjection, float ambient)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjectionLocation, viewProjection);
-        var clamped = Math.Clamp(ambient, 0f, 1f);
-        Rlgl.SetUniform(_ambientLocation, &clamped, (int)ShaderUniformDataType.Float, 1);
         foreach (var shape in order)
         {
             foreach (var detail in _details[(int)shape])
@@ -230,12 +173,13 @@ internal sealed unsafe class InstancedShapes : IDisposable
                 {
                     continue;
                 }
+                _programs.Use(detail.TracedBall, viewProjection, ambient, _view.Eye);
                 Upload(detail.Mesh, batch);
                 Rlgl.DrawVertexArrayElementsInstanced(0, detail.Mesh.TriangleCount * 3, null, batch.Count);
                 Rlgl.DisableVertexArray();
             }
         }
-        Rlgl.DisableShader();
+        _programs.End();
     }
 
     /// <summary>
@@ -280,6 +224,6 @@ internal sealed unsafe class InstancedShapes : IDisposable
             }
             Raylib.UnloadMesh(detail.Mesh);
         }
-        Raylib.UnloadShader(_shader);
+        _programs.Dispose();
     }
 }

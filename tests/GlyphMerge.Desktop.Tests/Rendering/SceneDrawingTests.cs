@@ -15,7 +15,7 @@ namespace GlyphMerge.Desktop.Tests.Rendering;
 /// <summary>
 /// Small scenes drawn by the game's renderer into a picture in a hidden window and read back: what stands
 /// in front hides world text behind it, an object with several shapes shows all of them, the sky fills only
-/// what the world leaves empty, and a ball drawn in a coarser mesh for its size still fills its circle.
+/// what the world leaves empty, and a ball is round, lit and as deep as it is at any size.
 /// </summary>
 [Collection(HeadlessGameCollection.Name)]
 public sealed partial class SceneDrawingTests
@@ -86,24 +86,68 @@ public sealed partial class SceneDrawingTests
     }
 
     [WindowTheory]
-    [InlineData(3f)] // about 66 pixels in radius: the finest ball
-    [InlineData(0.6f)] // about 13: a coarser one
-    [InlineData(0.3f)] // about 7: the coarsest
-    public void A_ball_covers_its_circle_at_every_size(float diameter)
+    [InlineData(3f, 3f)] // about 66 pixels in radius
+    [InlineData(0.6f, 0.6f)] // about 13
+    [InlineData(0.3f, 0.3f)] // about 7
+    [InlineData(2.4f, 1.2f)] // squashed, as a cloud's puffs are
+    public void A_ball_covers_its_outline_at_every_size_and_shape(float width, float height)
     {
-        var eye = new Vector3(0f, 2f, -10f);
-        var centre = eye + Vector3.Normalize(new Vector3(0f, 1f, 0f) - eye) * 10f;
+        var centre = BallCentre;
         var frame = Draw(() =>
         {
-            World.Current!.Render.SkyTop = EColor.Black;
-            World.Current.Render.SkyBottom = EColor.Black;
-            AddShape("Ball", Shape.Sphere, Red, centre, new Vector3(diameter));
+            DarkSky();
+            AddShape("Ball", Shape.Sphere, Red, centre, new Vector3(width, height, width));
         });
 
-        // The outline of a ball seen from 10 away is the cone touching it, 40 degrees high over 320 pixels.
-        var radius = Size / 2f / MathF.Tan(20f * MathF.PI / 180f) * MathF.Tan(MathF.Asin(diameter / 2f / 10f));
-        var covered = frame.Count(c => c.R > 20) / (MathF.PI * radius * radius);
-        Assert.InRange(covered, 0.88f, 1.05f);
+        var covered = frame.Count(c => c.R > 20) / OutlineArea(width, height);
+        Assert.InRange(covered, 0.95f, 1.04f);
+    }
+
+    [WindowFact]
+    public void A_ball_half_inside_a_wall_shows_its_front_whole_lit_from_above()
+    {
+        var centre = BallCentre;
+        var view = Vector3.Normalize(centre - Eye);
+        var frame = Draw(() =>
+        {
+            DarkSky();
+            // The wall's face goes through the ball's centre, square to the view: the outline lies in front of it.
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = centre + view * 0.25f;
+            wall.Transform.LookAt(centre + view);
+            wall.Transform.LocalScale = new Vector3(8f, 8f, 0.5f);
+            var shape = wall.AddComponent<ShapeRenderer>();
+            shape.Color = new EColor(0.1f, 0.1f, 0.9f);
+            AddShape("Ball", Shape.Sphere, Red, centre, new Vector3(2f));
+        });
+
+        var covered = frame.Count(IsRed) / OutlineArea(2f, 2f);
+        Assert.InRange(covered, 0.93f, 1.04f);
+        // Picture rows run from the bottom up; the sun shines from above.
+        var lower = frame.Take(frame.Length / 2).Where(IsRed).Average(c => c.R);
+        var upper = frame.Skip(frame.Length / 2).Where(IsRed).Average(c => c.R);
+        Assert.True(upper > lower + 40, $"The ball's upper half ({upper:F0}) is not lit above its lower half ({lower:F0}).");
+    }
+
+    private static readonly Vector3 Eye = new(0f, 2f, -10f);
+
+    // Ten away from the eye, in the middle of the picture.
+    private static Vector3 BallCentre => Eye + Vector3.Normalize(new Vector3(0f, 1f, 0f) - Eye) * 10f;
+
+    private static void DarkSky()
+    {
+        World.Current!.Render.SkyTop = EColor.Black;
+        World.Current.Render.SkyBottom = EColor.Black;
+    }
+
+    /// <summary>
+    /// The pixels inside the outline of a ball of this width and height ten away: the outline of a ball is
+    /// the cone touching it, 40 degrees high over the picture.
+    /// </summary>
+    private static float OutlineArea(float width, float height)
+    {
+        static float Radius(float diameter) => Size / 2f / MathF.Tan(20f * MathF.PI / 180f) * MathF.Tan(MathF.Asin(diameter / 2f / 10f));
+        return MathF.PI * Radius(width) * Radius(height);
     }
 
     private static bool IsWhite(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
@@ -150,7 +194,7 @@ public sealed partial class SceneDrawingTests
             {
                 using var world = new World(new WorldOptions { Prefs = new MemorySettingsStore(), Log = new RecordingLog(), ScreenWidth = Size, ScreenHeight = Size });
                 var eye = new GameObject("Camera");
-                eye.Transform.Position = new Vector3(0f, 2f, -10f);
+                eye.Transform.Position = Eye;
                 eye.Transform.LookAt(new Vector3(0f, 1f, 0f));
                 var camera = eye.AddComponent<Camera>();
                 camera.FieldOfView = 40f;

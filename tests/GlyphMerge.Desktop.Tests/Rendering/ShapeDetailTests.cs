@@ -5,7 +5,7 @@ namespace GlyphMerge.Desktop.Tests.Rendering;
 
 /// <summary>
 /// What decides how a shape is drawn before any drawing: whether a ball around it reaches into the view,
-/// how big it is on the screen, and how round each ball mesh is.
+/// and how big it is on the screen.
 /// </summary>
 public sealed class ShapeDetailTests
 {
@@ -34,15 +34,5 @@ public sealed class ShapeDetailTests
         Assert.Equal(480f / MathF.Tan(MathF.PI / 6f) / 10f, View.PixelRadius(new Vector3(0f, 0f, 11f), 1f), 2);
         Assert.True(View.PixelRadius(new Vector3(0f, 0f, 41f), 1f) < View.PixelRadius(new Vector3(0f, 0f, 11f), 1f) / 3.9f);
         Assert.Equal(float.PositiveInfinity, View.PixelRadius(new Vector3(0f, 0f, 0.5f), 1f));
-    }
-
-    [Fact]
-    public void Finer_balls_are_rounder_and_the_finest_is_rounder_than_a_ball_of_sixteen_slices()
-    {
-        var straying = new[] { 2, 3, 4 }.Select(MeshBuilder.SphereStraying).ToArray();
-
-        Assert.True(straying[0] > straying[1] && straying[1] > straying[2], string.Join(", ", straying));
-        // A ball of 16 slices and 12 rings strays 2.7 % of its radius at its worst quads.
-        Assert.InRange(straying[2], 0.01f, 0.027f);
     }
 }
