@@ -7,9 +7,9 @@ using EColor = GlyphMerge.Engine.Rendering.Color;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// The lit shapes, one instanced draw per mesh and pass (a shape with an axis has a mesh for each detail,
-/// a ball is traced in a box): each mesh's vertex array carries a second, per-instance buffer with the
-/// world matrix and the colour, refilled every frame, the opaque ones nearest first.
+/// The lit shapes, one instanced draw of the unit box per shape and pass, shaded as a cube or traced as
+/// the round shape inside it: the box's vertex array carries a second, per-instance buffer with the world
+/// matrix and the colour, refilled every frame, the opaque ones nearest first.
 /// </summary>
 internal sealed unsafe class InstancedShapes : IDisposable
 {
@@ -33,21 +33,12 @@ internal sealed unsafe class InstancedShapes : IDisposable
         public int Count;
     }
 
-    /// <summary>One mesh of a shape, with the batches drawn with it and the largest radius it is drawn at.</summary>
-    private sealed class Detail
+    /// <summary>A shape's two batches, one for each pass.</summary>
+    private sealed class Batches
     {
-        public Mesh Mesh;
-        public float MaxPixels;
-        public bool TracedBall;
         public readonly Batch Opaque = new();
         public readonly Batch Translucent = new();
     }
-
-    // Half a pixel: a coarser mesh is taken while its outline strays less than that from the true one.
-    private const float Tolerance = 0.5f;
-
-    // Slices around the shapes with an axis, finest first; a circle of n slices strays 1 - cos(pi/n) of its radius.
-    private static readonly int[] RoundSlices = { 16, 12, 8 };
 
     private static readonly Shape[] InOrder = Enum.GetValues<Shape>();
 
@@ -55,45 +46,22 @@ internal sealed unsafe class InstancedShapes : IDisposable
     private static readonly Shape[] NearFirst = { Shape.Capsule, Shape.Cylinder, Shape.Cone, Shape.Sphere, Shape.Cube };
 
     private readonly ShapePrograms _programs = new();
-    private readonly Detail[][] _details;
+    private readonly Mesh _box = BoxMesh.Upload();
+    private readonly Batches[] _batches = InOrder.Select(_ => new Batches()).ToArray();
     private ViewVolume _view;
-
-    public InstancedShapes() => _details = InOrder.Select(Details).ToArray();
-
-    private static Detail[] Details(Shape shape) => shape switch
-    {
-        Shape.Cube => new[] { new Detail { Mesh = MeshBuilder.Cube(), MaxPixels = float.PositiveInfinity } },
-        Shape.Sphere => new[] { new Detail { Mesh = MeshBuilder.Cube(), MaxPixels = float.PositiveInfinity, TracedBall = true } },
-        _ => RoundSlices.Select(n => Level(Round(shape, n), 1f - MathF.Cos(MathF.PI / n))).ToArray(),
-    };
-
-    private static Detail Level(Mesh mesh, float straying) => new() { Mesh = mesh, MaxPixels = Tolerance / straying };
-
-    private static Mesh Round(Shape shape, int slices) => shape switch
-    {
-        Shape.Cylinder => MeshBuilder.Cylinder(slices),
-        Shape.Cone => MeshBuilder.Cone(slices),
-        _ => MeshBuilder.Capsule(slices),
-    };
 
     /// <summary>Empties the batches for a frame seen through the view.</summary>
     public void Clear(in ViewVolume view)
     {
         _view = view;
-        foreach (var details in _details)
+        foreach (var batches in _batches)
         {
-            foreach (var detail in details)
-            {
-                detail.Opaque.Count = 0;
-                detail.Translucent.Count = 0;
-            }
+            batches.Opaque.Count = 0;
+            batches.Translucent.Count = 0;
         }
     }
 
-    /// <summary>
-    /// Queues a shape filling the unit cube under the world matrix, in the coarsest mesh that looks as round
-    /// at its size on the screen, unless it lies wholly outside the view.
-    /// </summary>
+    /// <summary>Queues a shape filling the unit cube under the world matrix, unless it lies wholly outside the view.</summary>
     public void Add(Shape shape, Matrix4x4 world, EColor color)
     {
         var x = new Vector3(world.M11, world.M12, world.M13).Length();
@@ -105,19 +73,8 @@ internal sealed unsafe class InstancedShapes : IDisposable
         {
             return;
         }
-        var details = _details[(int)shape];
-        var level = 0;
-        if (details.Length > 1)
-        {
-            // The outline strays most where the shape is widest around its axis.
-            var round = MathF.Max(x, z);
-            var pixels = _view.PixelRadius(centre, bound) * round / 2f / bound;
-            while (level + 1 < details.Length && pixels <= details[level + 1].MaxPixels)
-            {
-                level++;
-            }
-        }
-        var batch = color.A < 1f ? details[level].Translucent : details[level].Opaque;
+        var batches = _batches[(int)shape];
+        var batch = color.A < 1f ? batches.Translucent : batches.Opaque;
         if (batch.Count == batch.Items.Length)
         {
             Array.Resize(ref batch.Items, batch.Count * 2);
@@ -148,12 +105,9 @@ internal sealed unsafe class InstancedShapes : IDisposable
     /// </summary>
     public void DrawOpaque(Matrix4x4 viewProjection, float ambient)
     {
-        foreach (var details in _details)
+        foreach (var batches in _batches)
         {
-            foreach (var detail in details)
-            {
-                Array.Sort(detail.Opaque.Depths, detail.Opaque.Items, 0, detail.Opaque.Count);
-            }
+            Array.Sort(batches.Opaque.Depths, batches.Opaque.Items, 0, batches.Opaque.Count);
         }
         Draw(opaque: true, NearFirst, viewProjection, ambient);
     }
@@ -166,29 +120,26 @@ internal sealed unsafe class InstancedShapes : IDisposable
         Rlgl.DrawRenderBatchActive();
         foreach (var shape in order)
         {
-            foreach (var detail in _details[(int)shape])
+            var batch = opaque ? _batches[(int)shape].Opaque : _batches[(int)shape].Translucent;
+            if (batch.Count == 0)
             {
-                var batch = opaque ? detail.Opaque : detail.Translucent;
-                if (batch.Count == 0)
-                {
-                    continue;
-                }
-                _programs.Use(detail.TracedBall, viewProjection, ambient, _view.Eye);
-                Upload(detail.Mesh, batch);
-                Rlgl.DrawVertexArrayElementsInstanced(0, detail.Mesh.TriangleCount * 3, null, batch.Count);
-                Rlgl.DisableVertexArray();
+                continue;
             }
+            _programs.Use(shape, viewProjection, ambient, _view.Eye);
+            Upload(batch);
+            Rlgl.DrawVertexArrayElementsInstanced(0, _box.TriangleCount * 3, null, batch.Count);
+            Rlgl.DisableVertexArray();
         }
         _programs.End();
     }
 
     /// <summary>
-    /// Fills the batch's instance buffer and points the vertex array's instance attributes at it; the
-    /// opaque and the see-through batch of a mesh share its vertex array.
+    /// Fills the batch's instance buffer and points the box's instance attributes at it; every batch shares
+    /// the box's vertex array.
     /// </summary>
-    private static void Upload(Mesh mesh, Batch batch)
+    private void Upload(Batch batch)
     {
-        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexArray(_box.VaoId);
         if (batch.Count > batch.Capacity)
         {
             if (batch.Buffer != 0)
@@ -213,17 +164,17 @@ internal sealed unsafe class InstancedShapes : IDisposable
 
     public void Dispose()
     {
-        foreach (var detail in _details.SelectMany(d => d))
+        foreach (var batches in _batches)
         {
-            foreach (var batch in new[] { detail.Opaque, detail.Translucent })
+            foreach (var batch in new[] { batches.Opaque, batches.Translucent })
             {
                 if (batch.Buffer != 0)
                 {
                     Rlgl.UnloadVertexBuffer(batch.Buffer);
                 }
             }
-            Raylib.UnloadMesh(detail.Mesh);
         }
+        Raylib.UnloadMesh(_box);
         _programs.Dispose();
     }
 }

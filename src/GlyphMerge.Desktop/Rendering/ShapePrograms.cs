@@ -1,13 +1,15 @@
 using System.Numerics;
+using GlyphMerge.Engine.Rendering;
 using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Rendering;
 
+
 /// <summary>
-/// The two programs the lit shapes are drawn with, both fed one world matrix and colour per instance and
-/// lit by the same fixed sun: a face turned to the sun shows its full colour, one turned away the ambient
-/// share of it. Meshes are shaded as they are; a ball is traced exactly inside its box, so it is round at
-/// any size for the price of a box, where a mesh as round would cost hundreds of triangles.
+/// The programs the lit shapes are drawn with, each fed one world matrix and colour per instance and lit
+/// by the same fixed sun: a face turned to the sun shows its full colour, one turned away the ambient
+/// share of it. Cubes are shaded on their mesh; every round shape is traced exactly inside its box, so it
+/// is round at any size for the price of a box, where a mesh as round costs hundreds of triangles.
 /// </summary>
 internal sealed unsafe class ShapePrograms : IDisposable
 {
@@ -66,8 +68,8 @@ internal sealed unsafe class ShapePrograms : IDisposable
         }
         """;
 
-    // The ball's box is drawn by its far faces, so it shows while the eye is inside the box too.
-    private const string BallVertex = Instance + """
+    // A traced shape's box is drawn by its far faces, so it shows while the eye is inside the box too.
+    private const string TracedVertex = Instance + """
         out vec3 worldPosition;
         out vec3 boxPosition;
         flat out vec3 boxEye;
@@ -85,9 +87,10 @@ internal sealed unsafe class ShapePrograms : IDisposable
         }
         """;
 
-    // The ray from the eye to this pixel of the box meets the ball of radius 0.5 in the box's own space; a
-    // ray keeps its parameter through the model's affine matrix, so the same t finds the point in the world.
-    private const string BallFragment = "#version 330\n" + Sunlight + """
+    // Where the ray from the eye through this pixel of the box first meets the shape, in the box's own
+    // space: a ray keeps its parameter through the model's affine matrix, so the same t finds the point in
+    // the world. Each shape gives its own Hit, a negative t for none.
+    private const string TracedFragment = "#version 330\n" + Sunlight + """
         in vec3 worldPosition;
         in vec3 boxPosition;
         flat in vec3 boxEye;
@@ -95,26 +98,21 @@ internal sealed unsafe class ShapePrograms : IDisposable
         flat in vec4 color;
         uniform vec3 eye;
         uniform mat4 viewProjection;
+
+        float Hit(vec3 from, vec3 ray, out vec3 normal);
+
         void main()
         {
             vec3 ray = boxPosition - boxEye;
-            float a = dot(ray, ray);
-            float b = dot(boxEye, ray);
-            float c = dot(boxEye, boxEye) - 0.25;
-            float reach = b * b - a * c;
-            if (reach < 0.0)
-            {
-                discard;
-            }
-            float t = (-b - sqrt(reach)) / a;
-            // An eye inside the ball sees nothing of it, as with any shape seen from within.
+            vec3 normal;
+            float t = Hit(boxEye, ray, normal);
             if (t < 0.0)
             {
                 discard;
             }
             vec4 clip = viewProjection * vec4(eye + t * (worldPosition - eye), 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
-            finalColor = Lit(color, normalTurn * (boxEye + t * ray));
+            finalColor = Lit(color, normalTurn * normal);
         }
         """;
 
@@ -129,19 +127,21 @@ internal sealed unsafe class ShapePrograms : IDisposable
         public int Eye;
     }
 
-    private readonly Program _meshes;
-    private readonly Program _balls;
+    private readonly Program[] _programs;
     private Program? _current;
 
-    public ShapePrograms()
-    {
-        _meshes = Load(MeshVertex, MeshFragment);
-        _balls = Load(BallVertex, BallFragment);
-    }
+    public ShapePrograms() => _programs = Enum.GetValues<Shape>()
+        .Select(shape => shape == Shape.Cube ? Load(MeshVertex, MeshFragment) : Load(TracedVertex, TracedFragment + TracedShapes.Hit(shape)))
+        .ToArray();
 
     private static Program Load(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        // raylib falls back to its own program, which lacks the instance inputs and would crash the driver.
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("A shape program could not be built; the graphics log above says why.");
+        }
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), SunDirection, ShaderUniformDataType.Vec3);
         return new Program
         {
@@ -152,10 +152,10 @@ internal sealed unsafe class ShapePrograms : IDisposable
         };
     }
 
-    /// <summary>Makes the mesh or the ball program current, set for this view; does nothing when it already is.</summary>
-    public void Use(bool balls, Matrix4x4 viewProjection, float ambient, Vector3 eye)
+    /// <summary>Makes the shape's program current, set for this view; does nothing when it already is.</summary>
+    public void Use(Shape shape, Matrix4x4 viewProjection, float ambient, Vector3 eye)
     {
-        var program = balls ? _balls : _meshes;
+        var program = _programs[(int)shape];
         if (program == _current)
         {
             return;
@@ -169,7 +169,7 @@ internal sealed unsafe class ShapePrograms : IDisposable
         {
             Rlgl.SetUniform(program.Eye, &eye, (int)ShaderUniformDataType.Vec3, 1);
         }
-        Rlgl.SetCullFace(balls ? CullFront : CullBack);
+        Rlgl.SetCullFace(shape == Shape.Cube ? CullBack : CullFront);
     }
 
     /// <summary>Leaves raylib's own program and face culling in place again.</summary>
@@ -182,7 +182,9 @@ internal sealed unsafe class ShapePrograms : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_meshes.Shader);
-        Raylib.UnloadShader(_balls.Shader);
+        foreach (var program in _programs)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
     }
 }

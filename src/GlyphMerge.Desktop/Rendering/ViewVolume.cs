@@ -3,8 +3,7 @@ using System.Numerics;
 namespace GlyphMerge.Desktop.Rendering;
 
 /// <summary>
-/// What the camera sees, for the shapes' sake: whether a ball around a shape reaches into the view at all,
-/// and how many pixels its radius covers on the screen.
+/// What the camera sees, for the shapes' sake: whether a ball around a shape reaches into the view at all.
 /// </summary>
 internal readonly struct ViewVolume
 {
@@ -16,7 +15,6 @@ internal readonly struct ViewVolume
     private readonly float _sinUp;
     private readonly float _cosSide;
     private readonly float _sinSide;
-    private readonly float _pixelsAtUnitDepth;
 
     /// <param name="fieldOfView">The vertical field of view in degrees.</param>
     public ViewVolume(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfView, float width, float height)
@@ -30,7 +28,6 @@ internal readonly struct ViewVolume
         var sideAngle = MathF.Atan(tanUp * width / height);
         (_sinUp, _cosUp) = MathF.SinCos(upAngle);
         (_sinSide, _cosSide) = MathF.SinCos(sideAngle);
-        _pixelsAtUnitDepth = height / 2f / tanUp;
     }
 
     public Vector3 Eye => _eye;
@@ -48,12 +45,5 @@ internal readonly struct ViewVolume
         var up = Vector3.Dot(v, _up);
         var right = Vector3.Dot(v, _right);
         return MathF.Abs(up) * _cosUp - depth * _sinUp <= radius && MathF.Abs(right) * _cosSide - depth * _sinSide <= radius;
-    }
-
-    /// <summary>The pixels a ball's radius covers on the screen, seen from its nearest point; infinite when the eye is in it.</summary>
-    public float PixelRadius(Vector3 centre, float radius)
-    {
-        var near = Vector3.Dot(centre - _eye, _forward) - radius;
-        return near <= 0f ? float.PositiveInfinity : radius * _pixelsAtUnitDepth / near;
     }
 }

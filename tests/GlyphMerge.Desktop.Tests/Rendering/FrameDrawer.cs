@@ -55,15 +55,18 @@ public sealed partial class FrameDrawer : IDisposable
     internal static World NewWorld(int width, int height) =>
         new(new WorldOptions { Prefs = new MemorySettingsStore(), Log = new RecordingLog(), ScreenWidth = width, ScreenHeight = height });
 
-    /// <summary>Runs a frame of the world (so what was built wakes and starts), draws it, and reads it back.</summary>
-    internal ScreenshotImage Draw(World world)
+    /// <summary>
+    /// Runs a frame of the world (so what was built wakes and starts), draws it, through the camera when
+    /// there is one, and reads it back.
+    /// </summary>
+    internal ScreenshotImage Draw(World world, GlyphMerge.Engine.Rendering.Camera? camera = null)
     {
         world.Step(1f / 60f);
         var target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
         try
         {
             Raylib.BeginTextureMode(target);
-            _renderer!.Draw(world, null);
+            _renderer!.Draw(world, camera);
             Raylib.EndTextureMode();
             return ReadBack(target.Texture);
         }

@@ -2,9 +2,7 @@ using System.Numerics;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Desktop.Tests.Window;
 using GlyphMerge.Engine.Core;
-using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Rendering;
-using GlyphMerge.Engine.Storage;
 using Raylib_cs;
 using Camera = GlyphMerge.Engine.Rendering.Camera;
 using EColor = GlyphMerge.Engine.Rendering.Color;
@@ -17,8 +15,8 @@ namespace GlyphMerge.Desktop.Tests.Rendering;
 /// in front hides world text behind it, an object with several shapes shows all of them, the sky fills only
 /// what the world leaves empty, and a ball is round, lit and as deep as it is at any size.
 /// </summary>
-[Collection(HeadlessGameCollection.Name)]
-public sealed partial class SceneDrawingTests
+[Collection(FrameDrawerCollection.Name)]
+public sealed class SceneDrawingTests(FrameDrawer drawer)
 {
     private const int Size = 320;
     private static readonly EColor Red = new(0.9f, 0.1f, 0.1f);
@@ -79,7 +77,7 @@ public sealed partial class SceneDrawingTests
 
         Assert.True(frame.Count(IsRed) > 5000, $"The far block shows only {frame.Count(IsRed)} red pixels through the sky.");
         var firstRow = frame[Size / 2];
-        var lastRow = frame[frame.Length - Size / 2];
+        var lastRow = frame[frame.Count - Size / 2];
         bool Near(RColor c, EColor e) => Math.Abs(c.R - e.R * 255) < 40 && Math.Abs(c.G - e.G * 255) < 40 && Math.Abs(c.B - e.B * 255) < 40;
         Assert.True(Near(firstRow, top) && Near(lastRow, bottom) || Near(firstRow, bottom) && Near(lastRow, top),
             $"The sky's edges are {firstRow} and {lastRow}, not its top and bottom colours.");
@@ -123,10 +121,113 @@ public sealed partial class SceneDrawingTests
 
         var covered = frame.Count(IsRed) / OutlineArea(2f, 2f);
         Assert.InRange(covered, 0.93f, 1.04f);
-        // Picture rows run from the bottom up; the sun shines from above.
-        var lower = frame.Take(frame.Length / 2).Where(IsRed).Average(c => c.R);
-        var upper = frame.Skip(frame.Length / 2).Where(IsRed).Average(c => c.R);
+        // The sun shines from above.
+        var upper = frame.Take(frame.Count / 2).Where(IsRed).Average(c => c.R);
+        var lower = frame.Skip(frame.Count / 2).Where(IsRed).Average(c => c.R);
         Assert.True(upper > lower + 40, $"The ball's upper half ({upper:F0}) is not lit above its lower half ({lower:F0}).");
+    }
+
+    [WindowTheory]
+    [InlineData(Shape.Cylinder, 1f)] // a rectangle
+    [InlineData(Shape.Cone, 0.5f)] // a triangle, its tip up
+    [InlineData(Shape.Capsule, 0.5f + MathF.PI / 8f)] // a rectangle half its height between two half ellipses
+    public void A_round_shape_seen_side_on_covers_its_outline(Shape shape, float share)
+    {
+        const float Width = 0.8f;
+        const float Height = 1.6f;
+        var centre = BallCentre;
+        var frame = Draw(() =>
+        {
+            DarkSky();
+            var go = new GameObject("Shape");
+            go.Transform.Position = centre;
+            // Its axis square to the view.
+            go.Transform.LookAt(centre + (centre - Eye));
+            go.Transform.LocalScale = new Vector3(Width, Height, Width);
+            var renderer = go.AddComponent<ShapeRenderer>();
+            renderer.Shape = shape;
+            renderer.Color = Red;
+        });
+
+        var pixelsPerUnit = Size / 2f / MathF.Tan(20f * MathF.PI / 180f) / 10f;
+        var covered = frame.Count(c => c.R > 20) / (share * Width * Height * pixelsPerUnit * pixelsPerUnit);
+        Assert.InRange(covered, 0.93f, 1.07f);
+        var upper = frame.Take(frame.Count / 2).Count(c => c.R > 20);
+        var lower = frame.Skip(frame.Count / 2).Count(c => c.R > 20);
+        Assert.InRange(upper / (float)lower, shape == Shape.Cone ? 0.25f : 0.9f, shape == Shape.Cone ? 0.4f : 1.1f);
+    }
+
+    [WindowTheory]
+    [InlineData(Shape.Sphere)]
+    [InlineData(Shape.Cylinder)]
+    [InlineData(Shape.Cone)]
+    [InlineData(Shape.Capsule)]
+    public void A_turned_round_shape_covers_the_pixels_whose_ray_passes_through_it(Shape shape)
+    {
+        var world = Matrix4x4.Identity;
+        var frame = Draw(() =>
+        {
+            DarkSky();
+            var go = new GameObject("Shape");
+            go.Transform.Position = new Vector3(0.4f, 1.2f, 0f);
+            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.7f, 0.3f);
+            go.Transform.LocalScale = new Vector3(2f, 3f, 1.6f);
+            var renderer = go.AddComponent<ShapeRenderer>();
+            renderer.Shape = shape;
+            renderer.Color = Red;
+            world = go.Transform.LocalToWorldMatrix;
+        });
+
+        Assert.True(Matrix4x4.Invert(world, out var toShape));
+        var forward = Vector3.Normalize(new Vector3(0f, 1f, 0f) - Eye);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        var tan = MathF.Tan(20f * MathF.PI / 180f);
+        int passing = 0, wrong = 0;
+        for (var row = 0; row < Size; row++)
+        {
+            for (var column = 0; column < Size; column++)
+            {
+                var x = ((column + 0.5f) / Size * 2f - 1f) * tan;
+                var y = (1f - (row + 0.5f) / Size * 2f) * tan;
+                var passes = Passes(shape, toShape, Vector3.Normalize(forward + right * x + up * y));
+                passing += passes ? 1 : 0;
+                wrong += passes != frame[row * Size + column].R > 20 ? 1 : 0;
+            }
+        }
+        Assert.True(passing > 3000, $"Only {passing} rays pass through the shape.");
+        Assert.True(wrong < passing * 0.02f, $"{wrong} of the pixels are drawn where the rays say otherwise ({passing} pass through).");
+    }
+
+    /// <summary>Steps along the ray through the shape's box, asking at each step whether the point is inside.</summary>
+    private static bool Passes(Shape shape, Matrix4x4 toShape, Vector3 ray)
+    {
+        var box = Vector3.Transform(Eye, toShape);
+        var step = Vector3.TransformNormal(ray, toShape);
+        for (var t = 7f; t < 14f; t += 0.003f)
+        {
+            var p = box + step * t;
+            if (MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f && Inside(shape, p))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a point of the unit cube lies inside the round shape filling it.</summary>
+    private static bool Inside(Shape shape, Vector3 p)
+    {
+        var across = p.X * p.X + p.Z * p.Z;
+        // The capsule's caps are half balls squashed to half their height.
+        var capsuleAxis = Math.Clamp(p.Y * 2f, -0.5f, 0.5f);
+        return shape switch
+        {
+            Shape.Sphere => p.LengthSquared() <= 0.25f,
+            Shape.Cylinder => across <= 0.25f,
+            Shape.Cone => across <= (0.5f - p.Y) * (0.5f - p.Y) / 4f,
+            _ => across + (p.Y * 2f - capsuleAxis) * (p.Y * 2f - capsuleAxis) <= 0.25f,
+        };
     }
 
     private static readonly Vector3 Eye = new(0f, 2f, -10f);
@@ -178,71 +279,21 @@ public sealed partial class SceneDrawingTests
         glyph.Height = 0.8f;
     }
 
-    /// <summary>Builds the scene in a fresh world, seen from in front of the origin, and returns the drawn pixels.</summary>
-    private static RColor[] Draw(Action build)
+    /// <summary>Builds the scene in a fresh world, seen from in front of the origin, and returns the drawn pixels, top row first.</summary>
+    private IReadOnlyList<RColor> Draw(Action build)
     {
-        using var display = VirtualDisplay.Start();
-        var previous = Environment.GetEnvironmentVariable("DISPLAY");
-        // The window layer reads the process's own environment, which .NET's copy does not change.
-        _ = setenv("DISPLAY", display.Name, 1);
-        try
+        IReadOnlyList<RColor> pixels = Array.Empty<RColor>();
+        drawer.Run(d =>
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(Size, Size, "scene test");
-            try
-            {
-                using var world = new World(new WorldOptions { Prefs = new MemorySettingsStore(), Log = new RecordingLog(), ScreenWidth = Size, ScreenHeight = Size });
-                var eye = new GameObject("Camera");
-                eye.Transform.Position = Eye;
-                eye.Transform.LookAt(new Vector3(0f, 1f, 0f));
-                var camera = eye.AddComponent<Camera>();
-                camera.FieldOfView = 40f;
-                build();
-                using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
-                var target = Raylib.LoadRenderTexture(Size, Size);
-                try
-                {
-                    Raylib.BeginTextureMode(target);
-                    renderer.Draw(world, camera);
-                    Raylib.EndTextureMode();
-                    return Pixels(target.Texture);
-                }
-                finally
-                {
-                    Raylib.UnloadRenderTexture(target);
-                }
-            }
-            finally
-            {
-                Raylib.CloseWindow();
-            }
-        }
-        finally
-        {
-            _ = previous == null ? unsetenv("DISPLAY") : setenv("DISPLAY", previous, 1);
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    private static extern int unsetenv(string name);
-
-    private static unsafe RColor[] Pixels(Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            var colors = Raylib.LoadImageColors(image);
-            var pixels = new Span<RColor>(colors, image.Width * image.Height).ToArray();
-            Raylib.UnloadImageColors(colors);
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+            using var world = FrameDrawer.NewWorld(Size, Size);
+            var eye = new GameObject("Camera");
+            eye.Transform.Position = Eye;
+            eye.Transform.LookAt(new Vector3(0f, 1f, 0f));
+            var camera = eye.AddComponent<Camera>();
+            camera.FieldOfView = 40f;
+            build();
+            pixels = d.Draw(world, camera).Pixels;
+        });
+        return pixels;
     }
 }

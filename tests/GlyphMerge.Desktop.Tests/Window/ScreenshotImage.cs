@@ -40,6 +40,9 @@ internal sealed class ScreenshotImage
 
     public Color this[int x, int y] => _pixels[y * Width + x];
 
+    /// <summary>Every pixel, row by row from the top.</summary>
+    public IReadOnlyList<Color> Pixels => _pixels;
+
     public int DistinctColours() => _pixels.Select(p => (p.R << 16) | (p.G << 8) | p.B).Distinct().Count();
 
     /// <summary>Where pixels of about this colour are: their count and bounding box.</summary>

@@ -4,10 +4,9 @@ using GlyphMerge.Desktop.Rendering;
 namespace GlyphMerge.Desktop.Tests.Rendering;
 
 /// <summary>
-/// What decides how a shape is drawn before any drawing: whether a ball around it reaches into the view,
-/// and how big it is on the screen.
+/// Whether a shape is drawn at all: whether a ball around it reaches into the view.
 /// </summary>
-public sealed class ShapeDetailTests
+public sealed class ViewVolumeTests
 {
     // From the origin along +z, 60 degrees high, a 540 by 960 screen: half the width spans about 18 degrees.
     private static readonly ViewVolume View = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 540f, 960f);
@@ -25,14 +24,5 @@ public sealed class ShapeDetailTests
     public void A_ball_is_seen_when_any_of_it_is_inside_the_view(float x, float y, float z, float radius, bool seen)
     {
         Assert.Equal(seen, View.Sees(new Vector3(x, y, z), radius));
-    }
-
-    [Fact]
-    public void A_ball_covers_fewer_pixels_the_farther_it_is_and_fills_the_screen_around_the_eye()
-    {
-        // Half the screen, 480 pixels, spans tan 30° at unit depth: a ball of radius 1 whose near side is 10 away covers 83.
-        Assert.Equal(480f / MathF.Tan(MathF.PI / 6f) / 10f, View.PixelRadius(new Vector3(0f, 0f, 11f), 1f), 2);
-        Assert.True(View.PixelRadius(new Vector3(0f, 0f, 41f), 1f) < View.PixelRadius(new Vector3(0f, 0f, 11f), 1f) / 3.9f);
-        Assert.Equal(float.PositiveInfinity, View.PixelRadius(new Vector3(0f, 0f, 0.5f), 1f));
     }
 }
