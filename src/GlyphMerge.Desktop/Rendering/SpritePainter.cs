@@ -13,7 +13,6 @@ namespace GlyphMerge.Desktop.Rendering;
 /// </summary>
 internal sealed class SpritePainter
 {
-    private const int Segments = 32;
     private readonly TextPainter _text;
     private readonly ClipStack _clips;
 
@@ -57,10 +56,10 @@ internal sealed class SpritePainter
                 Raylib.DrawRectangleRec(rect, fill);
                 break;
             case SpriteShape.RoundedRectangle:
-                Raylib.DrawRectangleRounded(rect, 0.5f, Segments / 2, fill);
+                Raylib.DrawRectangleRounded(rect, 0.5f, Segments(MathF.Min(rect.Width, rect.Height) * 0.25f), fill);
                 break;
             case SpriteShape.Circle:
-                Raylib.DrawCircleSector(centre, radius, 0f, 360f, Segments, fill);
+                Raylib.DrawCircleSector(centre, radius, 0f, 360f, Segments(radius), fill);
                 break;
             case SpriteShape.Coin:
                 DrawCoin(centre, radius, color);
@@ -91,20 +90,26 @@ internal sealed class SpritePainter
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         if (shape is SpriteShape.Circle or SpriteShape.Coin)
         {
-            Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) / 2f, start, end, Segments, Colors.ToRaylib(color));
+            var round = MathF.Min(rect.Width, rect.Height) / 2f;
+            Raylib.DrawCircleSector(centre, round, start, end, Segments(round), Colors.ToRaylib(color));
             return;
         }
         // Any other shape fills as its rectangle: a sector reaching the corners, cut to the rectangle.
         _clips.Push(ImageFill.WindowBox(rect, toWindow));
-        Raylib.DrawCircleSector(centre, MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f, start, end, Segments, Colors.ToRaylib(color));
+        var reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
+        Raylib.DrawCircleSector(centre, reach, start, end, Segments(reach), Colors.ToRaylib(color));
         _clips.Pop();
     }
 
+    // Zero lets raylib take as many segments as keep the outline within half a pixel of the true one;
+    // its rule breaks down for outlines under a pixel, which take a few.
+    private static int Segments(float radius) => radius >= 1f ? 0 : 4;
+
     private static void DrawCoin(Vector2 centre, float radius, EColor color)
     {
-        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Segments, Colors.ToRaylib(Colors.Shade(color, 0.72f)));
-        Raylib.DrawCircleSector(centre, radius * 0.84f, 0f, 360f, Segments, Colors.ToRaylib(color));
-        Raylib.DrawRing(centre, radius * 0.58f, radius * 0.68f, 0f, 360f, Segments, Colors.ToRaylib(Colors.Shade(color, 0.82f)));
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Segments(radius), Colors.ToRaylib(Colors.Shade(color, 0.72f)));
+        Raylib.DrawCircleSector(centre, radius * 0.84f, 0f, 360f, Segments(radius), Colors.ToRaylib(color));
+        Raylib.DrawRing(centre, radius * 0.58f, radius * 0.68f, 0f, 360f, Segments(radius), Colors.ToRaylib(Colors.Shade(color, 0.82f)));
     }
 
     private static void DrawGem(Vector2 centre, float radius, EColor color)
@@ -123,12 +128,12 @@ internal sealed class SpritePainter
     private static void DrawCoupon(Rectangle rect, EColor color)
     {
         var ticket = new Rectangle(rect.X, rect.Y + rect.Height * 0.18f, rect.Width, rect.Height * 0.64f);
-        Raylib.DrawRectangleRounded(ticket, 0.3f, Segments / 4, Colors.ToRaylib(color));
+        Raylib.DrawRectangleRounded(ticket, 0.3f, Segments(MathF.Min(ticket.Width, ticket.Height) * 0.15f), Colors.ToRaylib(color));
         var notch = ticket.Height * 0.2f;
         var middle = ticket.Y + ticket.Height / 2f;
         var dark = Colors.ToRaylib(Colors.Shade(color, 0.6f));
-        Raylib.DrawCircleSector(new Vector2(ticket.X, middle), notch, -90f, 90f, Segments / 2, dark);
-        Raylib.DrawCircleSector(new Vector2(ticket.X + ticket.Width, middle), notch, 90f, 270f, Segments / 2, dark);
+        Raylib.DrawCircleSector(new Vector2(ticket.X, middle), notch, -90f, 90f, Segments(notch), dark);
+        Raylib.DrawCircleSector(new Vector2(ticket.X + ticket.Width, middle), notch, 90f, 270f, Segments(notch), dark);
         var perforation = ticket.X + ticket.Width * 0.3f;
         var light = Colors.ToRaylib(Colors.Shade(color, 1.45f));
         for (var y = ticket.Y + ticket.Height * 0.15f; y < ticket.Y + ticket.Height * 0.85f; y += ticket.Height * 0.14f)
