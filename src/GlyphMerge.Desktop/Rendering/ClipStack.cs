@@ -13,6 +13,18 @@ internal sealed class ClipStack
     /// <summary>Whether the current clip leaves nothing to draw.</summary>
     public bool IsEmpty => _clips.Count > 0 && (_clips[^1].Width <= 0f || _clips[^1].Height <= 0f);
 
+    /// <summary>Whether the current clip leaves nothing of the rectangle.</summary>
+    public bool Hides(Rectangle rect)
+    {
+        if (_clips.Count == 0)
+        {
+            return false;
+        }
+        var clip = _clips[^1];
+        return rect.X >= clip.X + clip.Width || rect.X + rect.Width <= clip.X
+            || rect.Y >= clip.Y + clip.Height || rect.Y + rect.Height <= clip.Y;
+    }
+
     public void Push(Rectangle rect)
     {
         // Whole pixels, growing outwards, so a clip never loses the edge pixel of what it holds.

@@ -84,7 +84,13 @@ internal sealed class UiRenderer
         if (!RectTransform.IsTurned(matrix))
         {
             var pixels = Pixels(rect.DrawnRect);
-            DrawGraphics(image, label, pixels, scale, Matrix3x2.Identity);
+            // Scrolled out of its frame, it is not put together at all. A label's text may spill over its
+            // rectangle, so the test allows for half its size around it.
+            var reach = new Rectangle(pixels.X - pixels.Width / 2f, pixels.Y - pixels.Height / 2f, pixels.Width * 2f, pixels.Height * 2f);
+            if (!_clips.Hides(reach))
+            {
+                DrawGraphics(image, label, pixels, scale, Matrix3x2.Identity);
+            }
             return;
         }
         if (scale.X == 0f || scale.Y == 0f)

@@ -102,7 +102,13 @@ public sealed class UiDrawingTests(FrameDrawer drawer)
             var inner = Panel("Inner", outer.Transform, new Vector2(200f, 200f), new Vector2(150f, 0f));
             inner.AddComponent<RectMask>();
             var deep = Picture("Deep", inner.Transform, new Vector2(800f, 60f), new Vector2(0f, -40f), Blue);
+            // Scrolled wholly out of the frame, a picture shows nothing, but its child back inside does.
+            var away = Picture("Away", outer.Transform, new Vector2(40f, 40f), new Vector2(400f, -70f), Yellow);
+            Picture("Back", away.Transform, new Vector2(40f, 40f), new Vector2(-450f, 0f), Red);
             var frame = d.Draw(world);
+
+            Assert.Equal(0, frame.Find(Colors(Yellow), tolerance: 3).Count);
+            Assert.InRange(frame.Find(Colors(Red), tolerance: 3).Count, 19 * 19, 21 * 21);
 
             var green = frame.Find(Colors(Green), tolerance: 3);
             Assert.Equal((220, 319), (green.Left, green.Right));
