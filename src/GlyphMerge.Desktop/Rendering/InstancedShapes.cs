@@ -13,6 +13,7 @@ namespace GlyphMerge.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstancedShapes : IDisposable
 {
+    // The first slot of the instance attributes, where the shape programs declare them.
     private const int InstanceLocation = 10;
     private const int FloatsPerInstance = 20;
     private const int GlFloat = 0x1406;

@@ -4,7 +4,6 @@ using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Rendering;
 
-
 /// <summary>
 /// The programs the lit shapes are drawn with, each fed one world matrix and colour per instance and lit
 /// by the same fixed sun: a face turned to the sun shows its full colour, one turned away the ambient
