@@ -133,14 +133,28 @@ internal sealed unsafe class ShapePrograms : IDisposable
         .Select(shape => shape == Shape.Cube ? Load(MeshVertex, MeshFragment) : Load(TracedVertex, TracedFragment + TracedShapes.Hit(shape)))
         .ToArray();
 
-    private static Program Load(string vertex, string fragment)
+    /// <summary>
+    /// Builds a program, or throws. For a stage that does not compile raylib puts in its own, which lacks
+    /// the instance inputs or the sun and would crash the driver at the first draw or draw unlit; each of
+    /// our stages has an input only it declares, so a missing one shows which stage was replaced.
+    /// </summary>
+    internal static Shader Build(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        // raylib falls back to its own program, which lacks the instance inputs and would crash the driver.
-        if (shader.Id == Rlgl.GetShaderIdDefault())
+        if (Raylib.GetShaderLocationAttrib(shader, "instanceTransform") >= 0 && Raylib.GetShaderLocation(shader, "sunDirection") >= 0)
         {
-            throw new InvalidOperationException("A shape program could not be built; the graphics log above says why.");
+            return shader;
         }
+        if (shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            Raylib.UnloadShader(shader);
+        }
+        throw new InvalidOperationException("A shape program could not be built; the graphics log above says why.");
+    }
+
+    private static Program Load(string vertex, string fragment)
+    {
+        var shader = Build(vertex, fragment);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), SunDirection, ShaderUniformDataType.Vec3);
         return new Program
         {

@@ -230,6 +230,24 @@ public sealed class SceneDrawingTests(FrameDrawer drawer)
         };
     }
 
+    private const string WorkingVertex = "#version 330\nlayout(location = 10) in mat4 instanceTransform;\nvoid main() { gl_Position = instanceTransform[3]; }";
+    private const string WorkingFragment = "#version 330\nuniform vec3 sunDirection;\nout vec4 finalColor;\nvoid main() { finalColor = vec4(sunDirection, 1.0); }";
+    private const string Broken = "#version 330\nvoid main() { not glsl }";
+
+    [WindowTheory]
+    [InlineData(WorkingVertex, Broken)]
+    [InlineData(Broken, WorkingFragment)]
+    [InlineData(Broken, Broken)]
+    public void A_shape_program_with_a_stage_that_does_not_build_stops_with_a_clear_error(string vertex, string fragment)
+    {
+        drawer.Run(_ =>
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => ShapePrograms.Build(vertex, fragment));
+            Assert.Equal("A shape program could not be built; the graphics log above says why.", error.Message);
+            Raylib.UnloadShader(ShapePrograms.Build(WorkingVertex, WorkingFragment));
+        });
+    }
+
     private static readonly Vector3 Eye = new(0f, 2f, -10f);
 
     // Ten away from the eye, in the middle of the picture.
