@@ -61,7 +61,7 @@ internal static class TracedShapes
 
         """;
 
-    private const string Ball = Pieces + """
+    private const string Ball = """
         float Hit(vec3 from, vec3 ray, out vec3 normal)
         {
             float t = Ball(from, ray);
@@ -71,7 +71,7 @@ internal static class TracedShapes
         """;
 
     // Stretched to twice its height, the capsule is a side between two half balls.
-    private const string Capsule = Pieces + """
+    private const string Capsule = """
         float Hit(vec3 from, vec3 ray, out vec3 normal)
         {
             from.y *= 2.0;
@@ -93,7 +93,7 @@ internal static class TracedShapes
         }
         """;
 
-    private const string Cylinder = Pieces + """
+    private const string Cylinder = """
         float Hit(vec3 from, vec3 ray, out vec3 normal)
         {
             float best = -1.0;
@@ -113,7 +113,7 @@ internal static class TracedShapes
     // The tip at the top, the base of radius 0.5 at the bottom: the side is where the radius about the
     // axis is a quarter of the way down from the tip. Its double cone's two meetings are both tried, since
     // a ray from above the tip first crosses the cone's mirror image.
-    private const string Cone = Pieces + """
+    private const string Cone = """
         float Hit(vec3 from, vec3 ray, out vec3 normal)
         {
             float best = -1.0;
@@ -144,8 +144,8 @@ internal static class TracedShapes
         }
         """;
 
-    /// <summary>The GLSL Hit function of a round shape.</summary>
-    public static string Hit(Shape shape) => shape switch
+    /// <summary>The GLSL Hit function of a round shape, with the pieces it is made of.</summary>
+    public static string Hit(Shape shape) => Pieces + shape switch
     {
         Shape.Sphere => Ball,
         Shape.Capsule => Capsule,
