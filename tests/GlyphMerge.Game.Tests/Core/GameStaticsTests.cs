@@ -10,7 +10,9 @@ namespace GlyphMerge.Game.Tests.Core;
 /// Every static of the game assembly is set to something else, and one reset must bring all of it back.
 /// What counts: every static field that is not a constant or readonly (readonly ones are tables fixed when
 /// their type is initialised), and the fields of the static-state holders that readonly fields refer to.
-/// Members of compiler-generated types (lambda caches) are the compiler's. Back means null, zero, false,
+/// Members of compiler-generated types (lambda caches) are the compiler's, and only the game's own
+/// namespaces are walked: a mutation-testing tool injects its own static switches into the assembly, and
+/// poking them would turn mutants on. Back means null, zero, false,
 /// or a delegate holding only empty handlers. Static events must keep their handlers in that state, and
 /// static properties must read after the reset as they read after any other reset.
 /// </summary>
@@ -48,9 +50,14 @@ public sealed class GameStaticsTests
         Assert.Empty(generic.Select(t => t.FullName));
     }
 
+    private static readonly string GameNamespace = typeof(GameData).Assembly.GetName().Name!;
+
     private static IEnumerable<Type> GameTypes(bool includeGeneric = false) =>
         typeof(GameData).Assembly.GetTypes()
-            .Where(t => !IsCompilerGenerated(t) && (includeGeneric || !t.ContainsGenericParameters));
+            .Where(t => IsGameNamespace(t.Namespace) && !IsCompilerGenerated(t) && (includeGeneric || !t.ContainsGenericParameters));
+
+    private static bool IsGameNamespace(string? name) =>
+        name == GameNamespace || (name?.StartsWith(GameNamespace + ".", StringComparison.Ordinal) ?? false);
 
     private static bool IsCompilerGenerated(Type type) =>
         type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) || (type.DeclaringType is { } outer && IsCompilerGenerated(outer));

@@ -86,6 +86,37 @@ public sealed class SliderRewardTests
             session.Events().Where(e => e.Contains("ClaimX")));
     }
 
+    [Fact]
+    public void After_a_multiplied_claim_the_next_debriefing_swings_its_pointer_again_and_its_coupon_claim_pays_and_closes()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 1f);
+        session.WinLevel(coins: 300f);
+        session.Step(17);
+        session.Press("MultiplyButton");
+        session.StepUntil(() => LevelsHandler.Instance!.CurrentLevelNumber == 4);
+        session.Step(5);
+
+        var screen = session.WinLevel(coins: 200f);
+        var angles = new HashSet<float>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            angles.Add(session.PointerAngle());
+            session.Step();
+        }
+        Assert.True(angles.Count > 10, "the pointer stood still on the second debriefing");
+        var money = session.Hub.Money.Count;
+
+        session.Press("BuyForCouponsButton");
+        var multiplier = session.Slider().Multiplier;
+        Assert.Equal(MultiplierZones.For(session.PointerAngle(), 1), multiplier);
+        Assert.InRange(multiplier, 2, 5);
+        Assert.Equal(money + 200f * (multiplier - 1), session.Hub.Money.Count);
+        Assert.Equal(0f, session.Hub.Coupons.Count);
+        session.StepUntil(() => LevelsHandler.Instance!.CurrentLevelNumber == 5);
+        Assert.False(screen.Shown);
+    }
+
     [Theory]
     [MemberData(nameof(VideosThatDoNotPay))]
     public void A_video_that_fails_or_pays_nothing_leaves_the_coins_as_they_were(AdNetworkBehaviour ads)
