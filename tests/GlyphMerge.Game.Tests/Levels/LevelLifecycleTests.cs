@@ -109,6 +109,56 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
+    public void While_a_letter_still_fights_neither_an_open_goal_nor_a_met_one_wins_and_its_end_then_does()
+    {
+        using var factory = FightDriver.Board(12, (0, "Unit_01"));
+        using var session = factory.Start();
+        session.Fight();
+        Assert.Equal(2, session.Blocks().ChestsGoal);
+        var unit = session.UnitOnCell(0);
+        var rows = session.Blocks()._rows;
+
+        // Each opened chest asks whether the level is finished once its letter has risen.
+        rows[3].Chest!.TakeDamage(1f);
+        session.Advance(TimeSpan.FromSeconds(0.5));
+        rows[4].Chest!.TakeDamage(1f);
+        session.Advance(TimeSpan.FromSeconds(3.5));
+        Assert.True(unit.IsAlive && !unit.FinishedRow, "the letter stopped fighting before both chests asked");
+        session.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.True(unit.IsAlive && !unit.FinishedRow, "the letter stopped fighting before both chests asked");
+        Assert.False(LevelsHandler.Instance!.LevelFinished);
+        Assert.DoesNotContain(session.AnalyticsReports, r => r.Name == "Level completed");
+
+        session.StepUntil(() => LevelsHandler.Instance.LevelFinished);
+        Assert.True(!unit.IsAlive || unit.FinishedRow);
+        Assert.Contains(session.AnalyticsReports, r => r.Name == "Level completed");
+    }
+
+    [Fact]
+    public void A_chest_opened_in_a_lost_attempt_is_closed_again_for_the_retry_and_opens_again()
+    {
+        using var factory = FightDriver.Board(12, (0, "Unit_20"));
+        using var session = factory.Start();
+        session.Fight();
+        var chest = session.Blocks()._rows[0].Chest!;
+        var units = session.Hub.UnitsHandler!;
+        session.StepUntil(() => units.RewardedLettersTier.Count > 0);
+        var lid = chest._cover.LocalRotation;
+        var children = chest.Transform.ChildCount;
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+
+        Assert.False(chest.Opened);
+        Assert.True(chest.IsAlive);
+        Assert.NotEqual(lid, chest._cover.LocalRotation);
+        Assert.Equal(System.Numerics.Quaternion.Identity, chest._cover.LocalRotation);
+        Assert.Equal(children - 1, chest.Transform.ChildCount);
+
+        session.Fight();
+        session.StepUntil(() => units.RewardedLettersTier.Count > 0);
+        Assert.True(chest.Opened);
+    }
+
+    [Fact]
     public void The_home_button_abandons_the_attempt_and_revives_the_blocks()
     {
         using var factory = FightDriver.Board(2, (0, "Unit_03"));
