@@ -4,6 +4,7 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Offers;
+using GlyphMerge.Game.Tests.Levels;
 using GlyphMerge.Game.Tests.Services.Ads;
 using GlyphMerge.Game.Tests.Units;
 using GlyphMerge.Game.UI;
@@ -67,6 +68,101 @@ public sealed class LuckyBoxOfferTests
         Assert.False(LuckyBoxOffer.Instance!.IsFreeBoxReady);
         restarted.Advance(TimeSpan.FromSeconds(1.5));
         Assert.True(LuckyBoxOffer.Instance.IsFreeBoxReady);
+    }
+
+    [Fact]
+    public void Closed_the_popup_that_opened_by_itself_stays_closed_and_opens_by_itself_only_once_a_run()
+    {
+        using var factory = Saved(2, s => s.SetString("Spot_0", "Unit_01"));
+        using var session = factory.Start();
+        var offer = LuckyBoxOffer.Instance!;
+        session.Advance(TimeSpan.FromSeconds(301));
+        Assert.True(offer.IsPanelShown);
+
+        session.Press("LuckyBoxClose");
+        session.Step(120);
+        Assert.False(offer.IsPanelShown);
+        // A lost fight brings the prepare state back.
+        session.Press("FightButton");
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+        session.Step(60);
+        Assert.False(offer.IsPanelShown);
+
+        session.Press("LuckyBoxButton");
+        session.Press("LuckyBoxFreeButton");
+        session.Step(60);
+        session.Advance(TimeSpan.FromSeconds(601));
+        Assert.True(offer.IsFreeBoxReady);
+        Assert.False(offer.IsPanelShown);
+    }
+
+    [Fact]
+    public void After_winning_level_1_the_button_slides_in_and_the_free_timer_runs_but_not_before_nor_after_a_loss()
+    {
+        using var factory = new SessionFactory().Saved(s =>
+        {
+            s.SetInt("FirstUnit", 1);
+            s.SetString("Spot_0", "Unit_01");
+        });
+        using var session = factory.Start();
+        var offer = LuckyBoxOffer.Instance!;
+        session.Step(5);
+        session.Press("FightButton");
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+        session.Step(60);
+        Assert.False(session.World.Find("LuckyBoxButton")?.ActiveInHierarchy == true);
+        Assert.Equal(0f, offer.FreeTimer);
+
+        Game.Levels.LevelsHandler.Instance!.FinishLevel();
+        session.StepUntil(() => Game.Offers.Debriefing.WinScreen.Instance!.Shown);
+        session.Press("NextLevelButton");
+        session.Step(60);
+
+        Assert.True(session.World.Find("LuckyBoxButton")?.ActiveInHierarchy);
+        Assert.True(offer.IsButtonShown);
+        Assert.True(offer.FreeTimer > 0.5f, "the free timer did not start");
+    }
+
+    [Theory]
+    [InlineData("LuckyBoxButton")]
+    [InlineData("CardsButton")]
+    public void A_side_button_leaves_the_screen_for_the_fight_and_comes_back_after_it(string button)
+    {
+        using var factory = Saved(2, s => s.SetString("Spot_0", "Unit_01"));
+        using var session = factory.Start();
+        session.Step(60);
+        Assert.True(session.World.Find(button)?.ActiveInHierarchy);
+
+        session.Press("FightButton");
+        session.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.False(session.World.Find(button)?.ActiveInHierarchy == true);
+
+        session.StepUntil(() => session.Hub.GameState == GameState.LevelPrepare);
+        session.Step(60);
+        Assert.True(session.World.Find(button)?.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_video_box_cooldown_counts_from_the_claim_not_from_the_launch()
+    {
+        using var factory = Saved(2, s => s.SetInt("LuckyBoxObtained", 1));
+        using var session = factory.Start();
+        var offer = LuckyBoxOffer.Instance!;
+        session.AdvanceWallClock(TimeSpan.FromMinutes(5));
+        session.Press("LuckyBoxButton");
+        session.Step(20);
+        session.Press("LuckyBoxRVButton");
+        session.Step(5);
+
+        session.AdvanceWallClock(TimeSpan.FromMinutes(9) + TimeSpan.FromSeconds(30));
+        session.Press("LuckyBoxButton");
+        session.Step(90);
+        Assert.False(offer.IsRVBoxAvailable);
+        Assert.StartsWith("0min ", session.Label("LuckyBoxRVTimer"));
+
+        session.AdvanceWallClock(TimeSpan.FromSeconds(31));
+        session.Step(90);
+        Assert.True(offer.IsRVBoxAvailable);
     }
 
     [Fact]
@@ -213,6 +309,56 @@ public sealed class LuckyBoxOfferTests
         random.Enqueue(draw);
 
         Assert.Equal(tier, LuckyBoxOffer.Instance!.GetRandomUnitTier());
+    }
+
+    [Theory]
+    [InlineData("popup", 1, 4)]
+    [InlineData("popup", 66, 8)]
+    [InlineData("storage", 1, 4)]
+    [InlineData("storage", 66, 8)]
+    // The pack's own letters (9 to 11) are on the board by the time its box comes.
+    [InlineData("hard pack", 1, 4)]
+    [InlineData("hard pack", 66, 11)]
+    public void After_the_first_box_every_way_to_a_box_draws_its_letter_by_the_random_rule(string way, int draw, int tier)
+    {
+        var random = new ScriptedRandom(new SeededRandom(3));
+        using var factory = Saved(7, s =>
+        {
+            s.SetInt("LuckyBoxObtained", 1);
+            s.SetInt("FirstFightStarted", 1);
+            s.SetString("Spot_0", "Unit_03");
+            s.SetString("Spot_1", "Unit_08");
+            s.SetFloat("Coupons", 5f);
+            s.SetInt("Storage_LuckyBox", way == "storage" ? 1 : 0);
+        });
+        using var session = factory.Start(new GameSessionOptions { Random = random });
+        session.Step(5);
+
+        switch (way)
+        {
+            case "popup":
+                session.Press("LuckyBoxButton");
+                session.Step(20);
+                random.Enqueue(draw);
+                session.Press("LuckyBoxCouponButton");
+                break;
+            case "storage":
+                session.Press("StartLevelButton");
+                session.Step(40);
+                random.Enqueue(draw);
+                session.Press("StorageButton");
+                break;
+            default:
+                Game.Offers.HardPack.IAPHardPack.Instance!.InitNewOffer();
+                session.Step(30);
+                random.Enqueue(draw);
+                session.Press("HardPackCouponButton");
+                session.Advance(TimeSpan.FromSeconds(1));
+                break;
+        }
+
+        Assert.Equal(0, random.Remaining);
+        Assert.Equal(tier, session.World.Find("LuckyBox")!.GetComponent<Box>()!.Unit!.Level);
     }
 
     [Theory]
