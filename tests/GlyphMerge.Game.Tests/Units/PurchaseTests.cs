@@ -95,8 +95,11 @@ public sealed class PurchaseTests
         Assert.Equal(8, session.Hub.UnitsHandler!.UnitsOnField.Count);
     }
 
-    [Fact]
-    public void A_full_board_without_a_weaker_letter_buys_nothing()
+    [Theory]
+    [InlineData(UnitType.Unit_02)]
+    // The weakest letter standing at the buy tier itself is no weaker either.
+    [InlineData(UnitType.Unit_01)]
+    public void A_full_board_without_a_letter_below_the_buy_tier_buys_nothing(UnitType weakest)
     {
         using var factory = new SessionFactory().Saved(s =>
         {
@@ -104,16 +107,18 @@ public sealed class PurchaseTests
             s.SetFloat("Money", 1000f);
             for (var i = 0; i < 8; i++)
             {
-                s.SetString("Spot_" + i, "Unit_02");
+                s.SetString("Spot_" + i, weakest.ToString());
             }
         });
         using var session = factory.Start();
         session.Press("StartLevelButton");
         session.Step(20);
+        var letters = session.Hub.UnitsHandler!.UnitsOnField.ToList();
         session.Press("BuyButton");
         Assert.Equal(1000f, session.Hub.Money.Count);
         Assert.Equal(1f, session.Hub.UnitsHandler!.PriceLevel);
-        Assert.All(session.Board(), k => Assert.Equal(UnitType.Unit_02, k));
+        Assert.Equal(letters, session.Hub.UnitsHandler.UnitsOnField);
+        Assert.All(session.Board(), k => Assert.Equal(weakest, k));
     }
 
     private static string Text(Hosting.GameSession session, string name) => session.World.Find(name)!.GetComponent<TextLabel>()!.Text;

@@ -47,6 +47,45 @@ public sealed class CurrencyShopTests
         Assert.Contains(session.AnalyticsReports, r => r.Name.StartsWith("Button Purchase:CoinsPack01:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(PurchaseType.CoinsPack01, PurchaseType.CoinsPack02)]
+    [InlineData(PurchaseType.CoinsPack02, PurchaseType.CoinsPack01)]
+    [InlineData(PurchaseType.CoinsPack03, PurchaseType.CoinsPack01)]
+    [InlineData(PurchaseType.CoinsPack04, PurchaseType.CoinsPack01)]
+    [InlineData(PurchaseType.CoinsPack05, PurchaseType.CoinsPack01)]
+    [InlineData(PurchaseType.CoinsPack06, PurchaseType.CoinsPack01)]
+    public void The_x2_label_shows_exactly_while_a_pack_is_unbought_and_the_shown_amount_is_what_is_paid(PurchaseType pack, PurchaseType bought)
+    {
+        var price = CoinPacks.All().Single(p => p.PurchaseType == pack).DefaultPrice;
+        using var factory = new SessionFactory();
+        factory.Saved(s => s.SetInt(IAPCurrencyShop.FirstPurchaseKeyPrefix + bought, 1));
+        using var session = WithGems(factory, 2 * price);
+        var name = pack.ToString();
+        Shop.CurrencyCounterButtonClick();
+        session.Step();
+        Assert.True(UIHandler.Instance!.PopupShown);
+        Assert.False(session.World.Find(bought + "X2", true)!.ActiveSelf);
+        Assert.False(session.World.Find(bought + "OldAmount", true)!.ActiveSelf);
+
+        foreach (var bonus in new[] { true, false })
+        {
+            Assert.Equal(bonus, session.World.Find(name + "X2", true)!.ActiveSelf);
+            Assert.Equal(bonus, session.World.Find(name + "OldAmount", true)!.ActiveSelf);
+            var shown = session.Text(name + "Amount");
+            var money = session.Hub.Money.Count;
+            session.Press(name + "Button");
+            session.Step(10);
+            Assert.Equal(shown, CounterLabel(session.Hub.Money.Count - money));
+        }
+        Assert.Equal(0f, session.Hub.Gems.Count);
+
+        session.Press("CurrencyShopPanelCloseButton");
+        session.Step();
+        Assert.False(UIHandler.Instance.PopupShown);
+    }
+
+    private static string CounterLabel(float amount) => Game.Core.CounterExtension.Format(amount);
+
     [Fact]
     public void Nine_gems_for_a_pack_of_ten_show_the_notice_and_change_nothing()
     {
