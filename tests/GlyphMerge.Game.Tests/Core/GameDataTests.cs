@@ -130,7 +130,9 @@ public sealed class GameDataTests
         {
             player.PressKey(KeyCode.D);
             player.PressKey(KeyCode.M);
+            player.PressKey(KeyCode.S);
             Assert.Equal(10f, player.Hub.Money.Count);
+            Assert.Empty(player.Hub.Storage!.ItemTypes);
             Assert.True(player.Store.HasKey("Money"));
             Assert.False(player.Hub.DataDeleted);
             player.Quit();
@@ -138,6 +140,8 @@ public sealed class GameDataTests
         using var developer = factory.Start(new GameSessionOptions { DevKeys = true });
         developer.PressKey(KeyCode.M);
         Assert.Equal(410f, developer.Hub.Money.Count);
+        developer.PressKey(KeyCode.S);
+        Assert.Single(developer.Hub.Storage!.ItemTypes);
         developer.PressKey(KeyCode.D);
         Assert.True(developer.Hub.DataDeleted);
         Assert.False(developer.Store.HasKey("Money"));

@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Tests.Offers;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Units;
@@ -86,6 +87,77 @@ public sealed class DragMergeTests
         Assert.Equal(UnitType.Unit_04, session.UnitOn(2)!.UnitType);
         Assert.False(session.UnitOn(2)!.IsPresent);
         Assert.Null(session.UnitOn(0));
+    }
+
+    [Theory]
+    // A sealed bubble of the very same letter: no merge, and no swap either.
+    [InlineData("BubbleOffer", "Unit_09")]
+    [InlineData("BubbleOffer", "Unit_02")]
+    // A timed present stands on its cell without a letter.
+    [InlineData("PresentTimer", "Unit_02")]
+    public void A_letter_dropped_on_an_offers_cell_goes_back_to_its_own_and_the_offer_stays(string offer, string kind)
+    {
+        using var factory = new SessionFactory().Board(3, (0, kind), (4, offer)).Saved(s => s.SetInt("BubbleTier", 9));
+        using var session = factory.StartLevelScreen(BoardOfferDriver.Draws());
+        var letter = session.UnitOn(0)!;
+        var sealedUnit = session.UnitOn(4);
+        var board = session.Board();
+
+        session.DragCell(0, 4);
+        session.Step(20);
+
+        Assert.Same(letter, session.UnitOn(0));
+        Assert.Equal(kind, letter.UnitType.ToString());
+        Assert.Equal(session.Cell(0).UnitPoint.Position.X, letter.Transform.Position.X, 0.01f);
+        Assert.True(session.Cell(4).IsOccupied);
+        Assert.Same(sealedUnit, session.UnitOn(4));
+        Assert.True(sealedUnit?.IsBubble ?? true);
+        Assert.Equal(board, session.Board());
+    }
+
+    [Theory]
+    [InlineData(270f, 40f)]
+    [InlineData(10f, 950f)]
+    [InlineData(530f, 500f)]
+    public void A_letter_let_go_off_the_board_goes_back_to_its_cell(float x, float y)
+    {
+        using var factory = Board((0, "Unit_02"), (1, "Unit_02"));
+        using var session = factory.Start();
+        var letter = session.UnitOn(0)!;
+
+        session.Drag(session.CellPoint(0), new Vector2(x, y));
+        session.Step(20);
+
+        Assert.Same(letter, session.UnitOn(0));
+        Assert.Equal(UnitType.Unit_02, session.UnitOn(1)!.UnitType);
+        Assert.False(letter.IsFollowingCursor);
+        var home = session.Cell(0).UnitPoint.Position;
+        Assert.Equal(home.X, letter.Transform.Position.X, 0.01f);
+        Assert.Equal(home.Z, letter.Transform.Position.Z, 0.01f);
+    }
+
+    [Fact]
+    public void The_letter_follows_the_pointer_on_every_drag()
+    {
+        using var factory = Board((0, "Unit_02"));
+        using var session = factory.Start();
+        var letter = session.UnitOn(0)!;
+
+        foreach (var (from, to) in new[] { (0, 4), (4, 2), (2, 0) })
+        {
+            var halfway = Vector2.Lerp(session.CellPoint(from), session.CellPoint(to), 0.5f);
+            session.PointerDown(session.CellPoint(from));
+            session.PointerMove(Vector2.Lerp(session.CellPoint(from), halfway, 0.5f));
+            session.PointerMove(halfway);
+            session.Step();
+
+            Assert.True(letter.IsFollowingCursor, $"the letter did not follow on the drag from cell {from}");
+            var under = letter.GetWorldPositionOnPlane(halfway, 1f);
+            Assert.Equal(under.X, letter.Transform.Position.X, 0.05f);
+            session.PointerUp(session.CellPoint(to));
+            session.Step(10);
+            Assert.Same(letter, session.UnitOn(to));
+        }
     }
 
     [Fact]
