@@ -75,6 +75,28 @@ public sealed class BubbleOfferTests
     }
 
     [Fact]
+    public void A_new_bubble_starts_with_no_videos_counted_though_the_last_one_went_with_a_video_watched()
+    {
+        // A bubble that goes at a fight leaves its count behind.
+        using var factory = new SessionFactory().Board(3, (0, "Unit_02"), (1, "Unit_02"))
+            .Saved(s => s.SetInt(BubbleUnitOffer.RVCounterKey, 1));
+        var random = Draws();
+        using var session = factory.StartLevelScreen(random);
+
+        random.Enqueue(11, 6, 1);
+        session.DragCell(0, 1);
+        session.Step(20);
+        Assert.True(session.UnitOn(0)!.IsBubble);
+        session.Tap(session.CellPoint(0));
+        session.Step(20);
+
+        Assert.True(Offer(session).IsPopupShown);
+        Assert.Equal("WATCHED: 0/2", session.Text("BubbleOfferWatched"));
+        Assert.Equal("X2", session.Text("BubbleOfferCouponButtonPrice"));
+        Assert.Equal(0, session.Store.GetInt(BubbleUnitOffer.RVCounterKey));
+    }
+
+    [Fact]
     public void After_one_video_the_popup_reads_one_of_two_watched_and_one_coupon_frees_the_bubble()
     {
         using var factory = BubbleBoard().Saved(s => s.SetFloat("Coupons", 1f));

@@ -66,6 +66,8 @@ public sealed class HardPackTests
 
         Assert.True(Pack.Active);
         Assert.True(Pack.IsShownPanel);
+        Assert.True(Pack.IsShownButton);
+        Assert.True(Pack._offerButton.GameObject.ActiveSelf);
         Assert.True(UIHandler.Instance!.PopupShown);
         Assert.Equal(Noon.Ticks, long.Parse(session.Store.GetString(IAPHardPack.TimerKey, "0"), System.Globalization.CultureInfo.InvariantCulture), TimeSpan.FromSeconds(20).Ticks);
         Assert.Equal("1hr 0min", Text(session, "HardPackTimer"));
@@ -157,6 +159,59 @@ public sealed class HardPackTests
         Assert.Equal(0, session.Store.GetInt(IAPHardPack.RVCounterKey));
         var events = Events(session);
         Assert.True(events.IndexOf("Purchased HardPack for RV") < events.LastIndexOf("RV completed HardPack"));
+    }
+
+    [Fact]
+    public void A_new_pack_after_one_that_ran_out_starts_with_no_videos_counted()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+        for (var i = 0; i < 2; i++)
+        {
+            session.Press("HardPackRVButton");
+            session.Step(5);
+        }
+        Assert.Equal("WATCHED: 2/5", Text(session, "HardPackRVCounter"));
+        session.AdvanceWallClock(TimeSpan.FromMinutes(61));
+        session.Step(90);
+        Assert.False(Pack.Active);
+
+        Pack.InitNewOffer();
+        session.Step(30);
+
+        Assert.True(Pack.IsShownPanel);
+        Assert.Equal("WATCHED: 0/5", Text(session, "HardPackRVCounter"));
+        Assert.Equal("X5", Text(session, "HardPackCouponPrice"));
+    }
+
+    [Fact]
+    public void A_video_that_ends_after_the_pack_ran_out_pays_nothing()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start(new GameSessionOptions { Ads = new Game.Platform.Ads.AdNetworkBehaviour { AdSeconds = 2f } });
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+        for (var i = 0; i < 4; i++)
+        {
+            session.Press("HardPackRVButton");
+            session.Advance(TimeSpan.FromSeconds(3));
+        }
+        Assert.Equal(4, Pack.VideosWatched);
+
+        session.Press("HardPackRVButton");
+        session.AdvanceWallClock(TimeSpan.FromMinutes(61));
+        session.Step(5);
+        Assert.False(Pack.Active);
+        session.Advance(TimeSpan.FromSeconds(3));
+
+        Assert.Contains("RV started HardPack", Events(session));
+        Assert.Equal(new[] { 6 }, TiersOnBoard(session));
+        Assert.DoesNotContain("Purchased HardPack for RV", Events(session));
+        Assert.Equal(0, session.Store.GetInt(IAPHardPack.RVCounterKey));
     }
 
     [Fact]
