@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Input;
 using GlyphMerge.Engine.Randomness;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Tests.Offers;
 using GlyphMerge.Game.Tests.Units;
 using GlyphMerge.Game.Units;
 
@@ -120,6 +121,29 @@ public sealed class GameDataTests
 
         // The kind of offer is drawn only when an offer is placed.
         Assert.Equal(drawsLeft, random.Remaining);
+    }
+
+    [Theory]
+    [InlineData("PresentTimer", 1)]
+    [InlineData("BubbleOffer", 6)]
+    public void A_merge_leaves_no_second_offer_of_a_kind_while_one_is_on_the_board(string offer, int kindDraw)
+    {
+        using var factory = new SessionFactory().Board(3, (0, "Unit_02"), (1, "Unit_02"), (5, offer))
+            .Saved(s => s.SetInt("BubbleTier", 9));
+        var random = BoardOfferDriver.Draws();
+        using var session = factory.StartLevelScreen(random);
+        var board = session.Board();
+
+        random.Enqueue(11, kindDraw);
+        session.DragCell(0, 1);
+        session.Step(20);
+
+        Assert.Equal(0, random.Remaining);
+        Assert.False(session.Cell(0).Occupied());
+        Assert.True(session.Cell(5).IsOccupied);
+        Assert.Equal(board.Select((k, i) => i == 0 ? UnitType.None : i == 1 ? UnitType.Unit_03 : k), session.Board());
+        Assert.Equal(offer == "PresentTimer" ? 1 : 0,
+            session.World.RootObjects.Count(o => !o.IsDestroyed && o.GetComponent<Game.Offers.TimedPresent.PresentTimerOffer>() != null));
     }
 
     [Fact]
