@@ -24,6 +24,7 @@ public sealed class PurchaseTests
         Assert.Equal(tier, units.UnitTierBuy);
         Assert.Equal(price, units.CurrentPrice);
         Assert.Equal(target, units.PurchasesForNextTier);
+        Assert.Equal(session.Hub.UnitDatas[tier - 1].Icon, BuyIcon(session));
     }
 
     [Theory]
@@ -52,6 +53,7 @@ public sealed class PurchaseTests
         session.Step(20);
         Assert.Equal("51/52", Text(session, "PurchasesCount"));
         Assert.Equal("50", Text(session, "BuyCost"));
+        Assert.Equal(session.Hub.UnitDatas[0].Icon, BuyIcon(session));
 
         session.Press("BuyButton");
 
@@ -61,6 +63,7 @@ public sealed class PurchaseTests
         Assert.Equal(50f, session.Hub.Money.Count);
         Assert.Equal("52/92", Text(session, "PurchasesCount"));
         Assert.Equal("75", Text(session, "BuyCost"));
+        Assert.Equal(session.Hub.UnitDatas[1].Icon, BuyIcon(session));
         Assert.Equal(52f, session.Store.GetFloat("PriceLevel"));
         // The bought letter took the first free cell; the free letter of a new board stands on cell 7.
         Assert.Equal(UnitType.Unit_01, session.UnitOn(0)!.UnitType);
@@ -120,6 +123,8 @@ public sealed class PurchaseTests
         Assert.Equal(letters, session.Hub.UnitsHandler.UnitsOnField);
         Assert.All(session.Board(), k => Assert.Equal(weakest, k));
     }
+
+    private static Sprite? BuyIcon(Hosting.GameSession session) => Game.UI.UIHandler.Instance!.BuyUnitButton!._unitIcon.Sprite;
 
     private static string Text(Hosting.GameSession session, string name) => session.World.Find(name)!.GetComponent<TextLabel>()!.Text;
 }

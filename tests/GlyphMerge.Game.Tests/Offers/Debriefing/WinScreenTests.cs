@@ -182,6 +182,29 @@ public sealed class WinScreenTests
     }
 
     [Fact]
+    public void The_next_debriefing_shows_none_of_the_last_ones_reward_icons()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3);
+        var units = session.Hub.UnitsHandler!;
+        units.AddPresentUnit(1);
+        units.AddRewardedUnit(3);
+        units.AddRewardedUnit(5);
+        session.WinLevel();
+        session.Step(90);
+        Assert.NotNull(session.World.Find("PresentsReward"));
+        Assert.NotNull(session.World.Find("TierReward2"));
+        session.Press("NextLevelButton");
+        session.StepUntil(() => LevelsHandler.Instance!.CurrentLevelNumber == 4);
+        session.Step(5);
+
+        session.WinLevel();
+        session.Step(90);
+
+        Assert.All(new[] { "PresentsReward", "TierReward1", "TierReward2", "CouponReward" }, name => Assert.Null(session.World.Find(name)));
+    }
+
+    [Fact]
     public void A_second_debriefing_removes_itself_and_the_first_stays_in_charge()
     {
         using var factory = new SessionFactory();
