@@ -2,6 +2,7 @@ using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Tests.Offers.Debriefing;
+using GlyphMerge.Game.Tests.Units;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Tests.Offers.CurrencyExchange;
@@ -130,6 +131,61 @@ public sealed class CurrencyShopTests
         session.Step();
         Assert.False(Shop.IsShownPanel);
         Assert.False(session.World.Find("CurrencyShopPanel", true)!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("lucky box", "LuckyBox Buy")]
+    [InlineData("bubble", "BubbleOffer Buy")]
+    [InlineData("bubble for gems", "BubbleOfferBuy")]
+    [InlineData("new card", "NewCardBuy")]
+    [InlineData("timed present", "PresentTimerBuy")]
+    public void Too_few_coupons_or_gems_for_an_offer_open_the_shop_and_spend_nothing(string offer, string shopEvent)
+    {
+        using var factory = new SessionFactory()
+            .Board(3, (0, "Unit_01"), (2, "PresentTimer"), (4, "BubbleOffer"))
+            .Saved(s =>
+            {
+                s.SetInt("BubbleTier", 9);
+                s.SetInt("LuckyBoxObtained", 1);
+                s.SetString("DatePresentTimer", BoardOfferDriver.TenOClock.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            });
+        using var session = factory.StartLevelScreen(BoardOfferDriver.Draws(), BoardOfferDriver.TenOClock.AddMinutes(5));
+        var board = session.Board();
+
+        switch (offer)
+        {
+            case "lucky box":
+                session.Press("LuckyBoxButton");
+                session.Step(20);
+                // Without coupons the popup shows the video way; a press that finds them spent goes to the shop.
+                Assert.False(session.World.Find("LuckyBoxCouponButton")?.ActiveInHierarchy == true);
+                Game.Offers.LuckyBoxOffer.Instance!.BuyForCouponButton();
+                break;
+            case "bubble":
+            case "bubble for gems":
+                session.Tap(session.CellPoint(4));
+                session.Step(20);
+                session.Press(offer == "bubble" ? "BubbleOfferCouponButton" : "BubbleOfferGemButton");
+                break;
+            case "new card":
+                session.Hub.NewCardRewardsOffer!.Show(9);
+                session.Step(30);
+                session.Press("NewCardCouponButton");
+                break;
+            default:
+                session.Tap(session.CellPoint(2));
+                session.Step(20);
+                session.Press("PresentTimerCouponButton");
+                break;
+        }
+        session.Step();
+
+        Assert.True(Shop.IsShownPanel);
+        Assert.Contains("Button " + shopEvent + " CurrencyShop", Events(session));
+        Assert.Equal(0f, session.Hub.Coupons.Count);
+        Assert.Equal(0f, session.Hub.Gems.Count);
+        Assert.Equal(board, session.Board());
+        Assert.DoesNotContain(Events(session), e => e.StartsWith("Purchased", StringComparison.Ordinal));
     }
 
     [Theory]
