@@ -199,12 +199,14 @@ public sealed class BubbleOfferTests
         session.Step(40);
         Assert.Equal(6, LevelsHandler.Instance!.CurrentLevelNumber);
         Assert.True(Offer(session).HasActiveOffer);
+        var sealedLetter = session.UnitOn(4)!;
 
         session.Press("FightButton");
         session.Step(2);
 
         Assert.False(Offer(session).HasActiveOffer);
         Assert.Null(session.UnitOn(4));
+        Assert.True(sealedLetter.GameObject.IsDestroyed, "the bubble's letter stayed in the scene");
         Assert.False(session.Cell(4).IsOccupied);
         Assert.Equal(0, session.Store.GetInt("Bubble offer InitLevel"));
         Assert.Contains("Remove BubbleOffer", session.Events());

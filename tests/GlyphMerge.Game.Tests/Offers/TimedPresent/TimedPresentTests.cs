@@ -162,6 +162,24 @@ public sealed class TimedPresentTests
         Assert.Same(letter, session.UnitOn(2));
     }
 
+    [Fact]
+    public void The_countdown_button_opens_the_presents_popup_after_its_press_bounce()
+    {
+        using var factory = new SessionFactory().Board(3, (2, "PresentTimer"), (5, "Unit_01"))
+            .Saved(s => s.SetString(DateKey, Ticks(TenOClock)));
+        using var session = factory.StartLevelScreen(Draws(), TenOClock.AddMinutes(5));
+        var popup = Handler._presentTimerPopup;
+        Assert.False(popup.IsShown);
+
+        session.Press("PresentTimerButtonTimer");
+        session.Advance(TimeSpan.FromSeconds(0.5));
+
+        Assert.True(popup.IsShown);
+        Assert.True(UIHandler.Instance!.PopupShown);
+        Assert.Contains("Button Lobby TimerOffer", session.Events());
+        Assert.False(Handler.PresentTimerOffer!.TimerFinished);
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
