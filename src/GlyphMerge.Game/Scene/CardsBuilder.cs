@@ -2,6 +2,7 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.Cards;
 using GlyphMerge.Game.Offers.Debriefing;
@@ -170,6 +171,7 @@ public static class CardsBuilder
             UiFactory.Label(name + "Title", backdrop.Transform, "NEW CARD!", 110f, GamePalette.Title, Center, new Vector2(0f, y + 500f), new Vector2(900f, 140f));
             UiFactory.Button(name + "CloseButton", backdrop.Transform, "OK", GamePalette.Play, Center, new Vector2(0f, y - 620f),
                 new Vector2(420f, 160f), newCard.CloseButton, 80f);
+            newCard.View.NameCloser(name + "CloseButton");
             backdrop.SetActive(false);
         }
         newCard.GameObject.SetActive(false);
@@ -217,6 +219,7 @@ public static class CardsBuilder
         var skip = UiFactory.Button("NewCardSkipButton", window.Transform, "NO, THANKS", GamePalette.Home, Center, new Vector2(0f, -755f),
             new Vector2(440f, 110f), offer.CloseButton, 50f);
         offer._skipButton = skip.GameObject.AddComponent<CanvasGroup>();
+        offer.Popup.NameClaim("NewCardClaimButton", ClaimPay.Video).NameClaim("NewCardCouponButton", ClaimPay.Coupons).NameCloser("NewCardSkipButton");
         offer._offerContainer = container;
         container.SetActive(false);
 

@@ -88,6 +88,8 @@ public static class LuckyBoxBuilder
         offer._textTimerRV = UiFactory.Label("LuckyBoxRVTimer", panel.Transform, "10min 0sec", 48f, GamePalette.Title, Center, new Vector2(0f, -370f), new Vector2(560f, 60f));
 
         UiFactory.Button("LuckyBoxClose", panel.Transform, "X", GamePalette.Fight, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(110f, 110f), offer.Hide, 64f);
+        offer.Popup.NameClaim("LuckyBoxFreeButton", ClaimPay.Free).NameClaim("LuckyBoxRVButton", ClaimPay.Video)
+            .NameClaim("LuckyBoxCouponButton", ClaimPay.Coupons).NameCloser("LuckyBoxClose");
         panel.SetActive(false);
         background.SetActive(false);
     }

@@ -55,8 +55,6 @@ public sealed class WinScreen : Component
 
     private static readonly SingleInstance<WinScreen> Single = new();
     private static readonly StaticEvent<Action> NewLevelStarted = new(static () => { });
-    private static readonly StaticEvent<Action> ScreenOpened = new(static () => { });
-    private static readonly StaticEvent<Action> ScreenClosed = new(static () => { });
 
     public static WinScreen? Instance => Single.Instance;
 
@@ -67,19 +65,7 @@ public sealed class WinScreen : Component
         remove => NewLevelStarted.Remove(value);
     }
 
-    /// <summary>Raised when the screen opens, as every popup announces itself.</summary>
-    public static event Action Opened
-    {
-        add => ScreenOpened.Add(value);
-        remove => ScreenOpened.Remove(value);
-    }
-
-    /// <summary>Raised when the screen goes away, before <see cref="StartedNewLevel"/>.</summary>
-    public static event Action Closed
-    {
-        add => ScreenClosed.Add(value);
-        remove => ScreenClosed.Remove(value);
-    }
+    private readonly OfferPopup _popup = new();
 
     /// <summary>From <see cref="Show"/> until the screen starts closing.</summary>
     public bool Shown { get; private set; }
@@ -116,7 +102,7 @@ public sealed class WinScreen : Component
         _sliderReward.Init();
         PopInElements();
         _screenContainer.SetActive(true);
-        ScreenOpened.Raise();
+        _popup.Open();
         SoundHandler.Instance?.Play(SoundEffect.Win);
         hub.SetGameState(GameState.Debriefing);
         Shown = true;
@@ -253,7 +239,7 @@ public sealed class WinScreen : Component
     private void CloseAndLoadNextLevel()
     {
         _screenContainer.SetActive(false);
-        ScreenClosed.Raise();
+        _popup.Close();
         // Nobody would see an advertisement on a closing game.
         if (!World.IsQuitting)
         {

@@ -89,7 +89,7 @@ public sealed class LuckyBoxOfferTests
         using var session = factory.Start();
         session.Advance(TimeSpan.FromSeconds(301));
         var opened = 0;
-        LuckyBoxOffer.Closed += () => opened++;
+        Popups.Closed += () => opened++;
 
         session.Press("LuckyBoxFreeButton");
 
