@@ -278,4 +278,26 @@ public sealed class TimedPresentTests
 
         Assert.Equal(UnitType.Unit_26, session.UnitOn(2)!.UnitType);
     }
+
+    [Fact]
+    public void A_second_coupon_press_while_the_popup_closes_pays_and_reports_once()
+    {
+        using var factory = new SessionFactory().Board(3, (2, "PresentTimer"), (5, "Unit_01"))
+            .Saved(s =>
+            {
+                s.SetString(DateKey, Ticks(TenOClock));
+                s.SetFloat("Coupons", 3f);
+            });
+        using var session = factory.StartLevelScreen(Draws(), TenOClock.AddMinutes(5));
+        session.Tap(session.CellPoint(2));
+        session.Step(20);
+
+        session.Press("PresentTimerCouponButton");
+        session.Press("PresentTimerCouponButton");
+        session.Step(20);
+
+        Assert.True(Handler.PresentTimerOffer!.TimerFinished);
+        Assert.Equal(2f, session.Hub.Coupons.Count);
+        Assert.Single(session.Events(), e => e == "Purchased TimerOffer For Coupons");
+    }
 }
