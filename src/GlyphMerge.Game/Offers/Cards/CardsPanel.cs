@@ -116,10 +116,11 @@ public sealed class CardsPanel : SideButton
 
     private void MarkCards()
     {
-        var maxTier = GameData.Instance?.MaxTierUnlocked() ?? 1;
+        var hub = GameData.Instance;
         for (var i = 0; i < _cards.Length; i++)
         {
-            _cards[i].UpdateUI(locked: maxTier < i + 1);
+            // Each card by its own flag: tiers are not always reached in order.
+            _cards[i].UpdateUI(locked: hub?.IsCardTierUnlocked(i + 1) != true);
         }
     }
 }
