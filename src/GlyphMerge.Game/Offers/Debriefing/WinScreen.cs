@@ -11,6 +11,7 @@ using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.RemoteConfig;
 using GlyphMerge.Game.Services.Sound;
@@ -52,6 +53,7 @@ public sealed class WinScreen : Component
     internal TextLabel _priceCouponsDisplay = null!;
     internal int _priceCoupons = 1;
     private RoutineHandle _closeAfterReward;
+    private RoutineHandle _showAfter;
 
     private static readonly SingleInstance<WinScreen> Single = new();
     private static readonly StaticEvent<Action> NewLevelStarted = new(static () => { });
@@ -75,8 +77,12 @@ public sealed class WinScreen : Component
     /// <summary>Opens the screen after <paramref name="time"/> seconds of real time.</summary>
     public void ShowScreenDelayed(float time)
     {
-        AdManager.Instance?.ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
-        StartRoutine(ShowAfter(time));
+        if (!World.IsQuitting)
+        {
+            AdManager.Instance?.ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
+        }
+        StopRoutine(_showAfter);
+        _showAfter = StartRoutine(ShowAfter(time));
     }
 
     private IEnumerator<Wait> ShowAfter(float time)
@@ -214,10 +220,17 @@ public sealed class WinScreen : Component
         PayLevelCoupon(GameData.Instance!);
     }
 
-    // The level only counts as won once the screen closes: a quit while it is up would replay the level next
-    // time, its coins to be won again. So it closes the plain way, before the final save.
+    // The level only counts as won once the screen closes: a quit while it is up, while the star popup of the
+    // rating level stands in for it, or in the second before it opens would replay the level next time, its
+    // coins to be won again. So it opens and closes the plain way, before the final save.
     protected override void OnApplicationQuit()
     {
+        RateUsUI.Instance?.CloseOnQuit();
+        if (World.Routines.IsRunning(_showAfter))
+        {
+            StopRoutine(_showAfter);
+            Show();
+        }
         if (Shown)
         {
             Hide();

@@ -134,6 +134,9 @@ public sealed class RateUsUI : Component
         PulseButton(_skipButton);
     }
 
+    /// <summary>A quit takes the popup away unanswered; the level it stands for still finishes.</summary>
+    public void CloseOnQuit() => Hide();
+
     private void Hide()
     {
         if (!_popup.Close())
