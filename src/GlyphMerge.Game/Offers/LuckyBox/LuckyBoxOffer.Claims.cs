@@ -112,6 +112,8 @@ public sealed partial class LuckyBoxOffer
     {
         _rvTimerFinished = false;
         _timeCounter.Init(World.WallClock.Now);
+        // Saved with the claim: a crash before the next pause must not hand the paid box out again.
+        SaveStartTimeCounter(available: false);
         UpdateRVTimerDisplay();
     }
 

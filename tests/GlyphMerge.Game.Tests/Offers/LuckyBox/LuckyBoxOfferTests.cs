@@ -306,6 +306,35 @@ public sealed class LuckyBoxOfferTests
     }
 
     [Theory]
+    [InlineData("LuckyBoxRVButton", 0f)]
+    [InlineData("LuckyBoxCouponButton", 1f)]
+    public void A_crash_right_after_a_paid_box_keeps_the_cooldown_running(string button, float coupons)
+    {
+        DateTime claimed;
+        using var factory = Saved(2, s =>
+        {
+            s.SetInt("LuckyBoxObtained", 1);
+            s.SetFloat("Coupons", coupons);
+        });
+        // No pause and no quit: the process just ends.
+        using (var session = factory.Start())
+        {
+            session.Press("LuckyBoxButton");
+            session.Step(20);
+            session.Press(button);
+            session.Step(5);
+            Assert.NotNull(session.World.Find("LuckyBox"));
+            claimed = LuckyBoxOffer.Instance!.TimeCounter.StartTime;
+        }
+
+        using var back = factory.Start(new GameSessionOptions { WallClockStart = claimed.AddMinutes(1) });
+        back.Press("LuckyBoxButton");
+        back.Step(90);
+        Assert.False(LuckyBoxOffer.Instance!.IsRVBoxAvailable);
+        Assert.Equal(claimed.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), back.Store.GetString("DateLuckyBoxTimer"));
+    }
+
+    [Theory]
     [InlineData("later")]
     [InlineData("999999999999999999")]
     public void A_damaged_or_future_cooldown_start_runs_the_cooldown_from_now(string stored)
