@@ -300,4 +300,23 @@ public sealed class TimedPresentTests
         Assert.Equal(2f, session.Hub.Coupons.Count);
         Assert.Single(session.Events(), e => e == "Purchased TimerOffer For Coupons");
     }
+
+    [Fact]
+    public void A_present_left_by_a_merge_survives_a_crash_right_after_it()
+    {
+        using var factory = new SessionFactory().Board(3, (0, "Unit_02"), (1, "Unit_02"));
+        var random = Draws();
+        DateTime placed;
+        // No pause and no quit: the process just ends.
+        using (var first = factory.StartLevelScreen(random))
+        {
+            placed = MergeIntoPresent(first, random).StartTimeCounter;
+        }
+
+        using var session = factory.StartLevelScreen(Draws(), TenOClock.AddMinutes(5));
+        Assert.True(session.Cell(0).IsOccupied);
+        Assert.Same(session.Cell(0), Handler.PresentTimerOffer?.UnitSpot);
+        Assert.Equal(placed, Handler.PresentTimerOffer!.StartTimeCounter);
+        Assert.Equal(Game.Units.UnitType.Unit_03, session.UnitOn(1)!.UnitType);
+    }
 }
