@@ -88,6 +88,7 @@ public static class CardsBuilder
         UiFactory.Label("CardsTitle", window.Transform, "CARDS", 96f, GamePalette.Title, Top, new Vector2(0f, -85f), new Vector2(700f, 120f));
         UiFactory.Button("CardsCloseButton", window.Transform, "X", GamePalette.Fight, new Vector2(1f, 1f), new Vector2(-80f, -80f),
             new Vector2(110f, 110f), panel.CloseButton, 64f);
+        panel.Popup.NameCloser("CardsCloseButton");
 
         var frame = UiFactory.Panel("CardsFrame", window.Transform, Top, new Vector2(0f, -170f - FrameSize.Y / 2f), FrameSize);
         UiFactory.Image(frame, new Color(0.05f, 0.07f, 0.16f, 0.9f), GameSprites.Panel, raycastTarget: false);

@@ -42,7 +42,7 @@ public sealed class BubbleUnitOffer : Component
     private Action? _videoReward;
     private Action? _reward;
 
-    public OfferPopup Popup => _popup ??= new OfferPopup(new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine));
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine));
 
     public bool HasActiveOffer { get; private set; }
 

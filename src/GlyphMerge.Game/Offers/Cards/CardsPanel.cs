@@ -27,7 +27,7 @@ public sealed class CardsPanel : SideButton
     private Action? _checkShowButton;
     private OfferPopup? _popup;
 
-    public OfferPopup Popup => _popup ??= new OfferPopup(new PopupPanel(_panel, _bgBlack, 0f, Ease.Linear, Ease.Linear));
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, 0f, Ease.Linear, Ease.Linear));
 
     public bool IsShown => Popup.IsOpen;
 

@@ -51,7 +51,7 @@ public sealed partial class LuckyBoxOffer : SideButton
     private OfferPopup? _popup;
     private Action? _checkShowButton;
 
-    public OfferPopup Popup => _popup ??= new OfferPopup(new PopupPanel(_panel, _bgBlack, PopupPanel.ClosedScale, Ease.Linear, Ease.Linear));
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, PopupPanel.ClosedScale, Ease.Linear, Ease.Linear));
 
     public static LuckyBoxOffer? Instance => Single.Instance;
 

@@ -13,7 +13,8 @@ namespace GlyphMerge.Game.Offers;
 /// </summary>
 public sealed class OfferPopup
 {
-    private readonly PopupPanel? _panel;
+    private readonly Func<PopupPanel>? _makePanel;
+    private PopupPanel? _panel;
     private readonly List<ClaimButton> _claims = new();
     private readonly List<string> _closers = new();
     private bool _paid;
@@ -23,11 +24,14 @@ public sealed class OfferPopup
     private Action? _videoReward;
     private Action? _onVideo;
 
-    /// <param name="panel">The panel to grow in and shrink away; null for a popup that moves its own.</param>
+    /// <param name="panel">
+    /// Makes the panel to grow in and shrink away, at the first opening (the scene may still be wiring it up
+    /// before); null for a popup that moves its own.
+    /// </param>
     /// <param name="announces">False for a view that must not count as a popup for the self-opening offers.</param>
-    internal OfferPopup(PopupPanel? panel = null, bool announces = true)
+    internal OfferPopup(Func<PopupPanel>? panel = null, bool announces = true)
     {
-        _panel = panel;
+        _makePanel = panel;
         Announces = announces;
     }
 
@@ -65,7 +69,10 @@ public sealed class OfferPopup
         {
             return false;
         }
-        _panel?.Open(whenIn);
+        if (_makePanel != null)
+        {
+            (_panel ??= _makePanel()).Open(whenIn);
+        }
         IsOpen = true;
         _paid = false;
         _opening++;

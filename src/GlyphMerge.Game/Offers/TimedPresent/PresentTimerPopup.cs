@@ -30,7 +30,7 @@ public sealed class PresentTimerPopup : Component
     private Action? _videoReward;
     private Action? _endWait;
 
-    public OfferPopup Popup => _popup ??= new OfferPopup(new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine));
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine));
 
     public bool IsShown => Popup.IsOpen;
 

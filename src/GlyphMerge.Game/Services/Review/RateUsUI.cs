@@ -47,6 +47,8 @@ public sealed class RateUsUI : Component
 
     private readonly OfferPopup _popup = new();
 
+    public OfferPopup Popup => _popup;
+
     /// <summary>The stars chosen, 0 to 5; kept between showings in a run.</summary>
     public int StarsCount => _starsCount;
 
@@ -133,6 +135,9 @@ public sealed class RateUsUI : Component
         Hide();
         PulseButton(_skipButton);
     }
+
+    /// <summary>Closes the popup unanswered; the level it stands for still finishes.</summary>
+    public void CloseButton() => Hide();
 
     /// <summary>A quit takes the popup away unanswered; the level it stands for still finishes.</summary>
     public void CloseOnQuit() => Hide();

@@ -199,6 +199,30 @@ public sealed class RateUsTests
         Assert.Single(session.Events(), e => e == "Level completed");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_or_Escape_closes_unanswered_and_the_level_finishes(bool escape)
+    {
+        using var factory = new SessionFactory();
+        using var session = OnRatingPopup(factory);
+
+        if (escape)
+        {
+            session.PressKey(Engine.Input.KeyCode.Escape);
+        }
+        else
+        {
+            session.Press("RateUsCloseButton");
+        }
+        session.Step(30);
+
+        Assert.False(Popup.IsShown);
+        Assert.DoesNotContain(session.Events(), e => e.StartsWith("RateUs", StringComparison.Ordinal));
+        Assert.Contains("Level completed", session.Events());
+        session.StepUntil(() => session.WinScreen().Shown, 2);
+    }
+
     private static CanvasGroup[] Groups() => Popup._canvasGroupStars;
 
     private static Button Button(GameSession session, string name) => session.World.Find(name)!.GetComponent<Button>()!;
