@@ -36,7 +36,9 @@ public sealed partial class LuckyBoxOffer : SideButton
     internal GameObject _textTimerOfferObj = null!;
     internal Button _offerButton = null!;
     internal Sprite? _buttonSpriteReady;
+    internal Sprite? _buttonSpriteReadyClicked;
     internal Sprite? _buttonSpriteTimer;
+    internal Sprite? _buttonSpriteTimerClicked;
     internal TextLabel? _priceCouponsDisplay;
     internal GameObject _buttonBuyForCoupons = null!;
     internal GameObject _buttonWatchRV = null!;
@@ -234,5 +236,6 @@ public sealed partial class LuckyBoxOffer : SideButton
     private void UpdateOfferButton(bool ready)
     {
         _offerButtonImage.Sprite = ready ? _buttonSpriteReady : _buttonSpriteTimer;
+        _offerButtonImage.PressedSprite = ready ? _buttonSpriteReadyClicked : _buttonSpriteTimerClicked;
     }
 }
