@@ -24,10 +24,11 @@ internal sealed class SpritePainter
 
     public void Draw(Image image, Rectangle rect, EColor color, Matrix3x2 toWindow)
     {
-        var shape = image.Sprite?.Shape ?? SpriteShape.Rectangle;
+        var sprite = image.DrawnSprite;
+        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
         if (image.Type == ImageType.Simple || image.FillAmount >= 1f)
         {
-            DrawShape(shape, image.Sprite, rect, color);
+            DrawShape(shape, sprite, rect, color);
             return;
         }
         if (image.FillAmount <= 0f)
@@ -41,7 +42,7 @@ internal sealed class SpritePainter
         }
         var part = ImageFill.LinearPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
         _clips.Push(ImageFill.WindowBox(part, toWindow));
-        DrawShape(shape, image.Sprite, rect, color);
+        DrawShape(shape, sprite, rect, color);
         _clips.Pop();
     }
 

@@ -49,7 +49,7 @@ public sealed class GameHost : IDisposable
             _fileLog.Dispose();
             throw;
         }
-        _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start) : null;
+        _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start, options.TimeZone) : null;
         World = new World(new WorldOptions
         {
             Prefs = store,

@@ -21,6 +21,9 @@ public sealed class GameHostOptions
     /// <summary>Start of a wall clock that moves only with the frames and when told; null uses the real clock.</summary>
     public DateTime? WallClockStart { get; init; }
 
+    /// <summary>The zone of that wall clock; null: the machine's.</summary>
+    public TimeZoneInfo? TimeZone { get; init; }
+
     /// <summary>The remote values the design-event service receives; null: it never receives any.</summary>
     public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }
 

@@ -29,6 +29,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             Random = options.Random,
             WallClockStart = options.WallClockStart,
+            TimeZone = options.TimeZone,
             RemoteConfig = options.RemoteConfig,
             AbTest = options.AbTest,
             Ads = options.Ads,

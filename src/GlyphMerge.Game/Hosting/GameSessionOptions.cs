@@ -18,6 +18,9 @@ public sealed record GameSessionOptions
     public float FrameStep { get; init; } = 1f / 60f;
 
     public DateTime WallClockStart { get; init; } = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The zone the wall clock tells its time in; null: the machine's.</summary>
+    public TimeZoneInfo? TimeZone { get; init; }
     public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }
     public AbTestAssignment? AbTest { get; init; }
     public AdNetworkBehaviour Ads { get; init; } = new();

@@ -12,7 +12,7 @@ namespace GlyphMerge.Game.Levels;
 public sealed partial class BlocksHandler : Component
 {
     internal Transform[] _rowStartPoints = Array.Empty<Transform>();
-    public readonly List<Row> _rows = new();
+    internal readonly List<Row> _rows = new();
     private int _chestsGoal = 1;
 
     private static readonly StaticEvent<Action> GoalReached = new(static () => { });

@@ -28,14 +28,14 @@ public sealed class CameraMover : Component
 
     internal Transform _camera = null!;
     private Transform? _currentTarget;
-    public Unit? _currentTargetUnit;
+    internal Unit? _currentTargetUnit;
     private float _timeToMove;
     internal float _bossOffset = 12.5f;
     private Vector3 _startPos;
     private Vector3 _startScale;
-    public bool _followingTarget;
-    public bool _followCamera;
-    public bool _tweening;
+    internal bool _followingTarget;
+    internal bool _followCamera;
+    internal bool _tweening;
     private GameStateListener? _stateListener;
     private Action? _glideDone;
     private Action? _returnFromBoss;

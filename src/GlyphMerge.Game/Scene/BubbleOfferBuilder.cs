@@ -2,6 +2,7 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.Bubble;
 
@@ -41,5 +42,7 @@ public static class BubbleOfferBuilder
         offer._buyButtonImage = gems.Back;
         offer._buyButtonGreen = OfferPopupParts.GemPay;
         OfferPopupParts.CloseButton("BubbleOfferCloseButton", panel.Transform, offer.CloseButton);
+        offer.Popup.NameClaim("BubbleOfferRVButton", ClaimPay.Video).NameClaim("BubbleOfferCouponButton", ClaimPay.Coupons)
+            .NameClaim("BubbleOfferGemButton", ClaimPay.Gems).NameCloser("BubbleOfferCloseButton");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.Cards;
 using GlyphMerge.Game.Offers.Debriefing;
@@ -87,6 +88,7 @@ public static class CardsBuilder
         UiFactory.Label("CardsTitle", window.Transform, "CARDS", 96f, GamePalette.Title, Top, new Vector2(0f, -85f), new Vector2(700f, 120f));
         UiFactory.Button("CardsCloseButton", window.Transform, "X", GamePalette.Fight, new Vector2(1f, 1f), new Vector2(-80f, -80f),
             new Vector2(110f, 110f), panel.CloseButton, 64f);
+        panel.Popup.NameCloser("CardsCloseButton");
 
         var frame = UiFactory.Panel("CardsFrame", window.Transform, Top, new Vector2(0f, -170f - FrameSize.Y / 2f), FrameSize);
         UiFactory.Image(frame, new Color(0.05f, 0.07f, 0.16f, 0.9f), GameSprites.Panel, raycastTarget: false);
@@ -170,6 +172,7 @@ public static class CardsBuilder
             UiFactory.Label(name + "Title", backdrop.Transform, "NEW CARD!", 110f, GamePalette.Title, Center, new Vector2(0f, y + 500f), new Vector2(900f, 140f));
             UiFactory.Button(name + "CloseButton", backdrop.Transform, "OK", GamePalette.Play, Center, new Vector2(0f, y - 620f),
                 new Vector2(420f, 160f), newCard.CloseButton, 80f);
+            newCard.View.NameCloser(name + "CloseButton");
             backdrop.SetActive(false);
         }
         newCard.GameObject.SetActive(false);
@@ -217,6 +220,7 @@ public static class CardsBuilder
         var skip = UiFactory.Button("NewCardSkipButton", window.Transform, "NO, THANKS", GamePalette.Home, Center, new Vector2(0f, -755f),
             new Vector2(440f, 110f), offer.CloseButton, 50f);
         offer._skipButton = skip.GameObject.AddComponent<CanvasGroup>();
+        offer.Popup.NameClaim("NewCardClaimButton", ClaimPay.Video).NameClaim("NewCardCouponButton", ClaimPay.Coupons).NameCloser("NewCardSkipButton");
         offer._offerContainer = container;
         container.SetActive(false);
 

@@ -68,6 +68,7 @@ public static class HardPackBuilder
         UiFactory.Image(icon, Color.White, GameSprites.Coupon, raycastTarget: false);
         offer._priceCouponsDisplay = UiFactory.Label("HardPackCouponPrice", coupons.Transform, "X5", 64f, GamePalette.TextLight,
             Center, new Vector2(60f, 0f), new Vector2(160f, 90f));
+        offer.Popup.NameClaim("HardPackRVButton", ClaimPay.Video).NameClaim("HardPackCouponButton", ClaimPay.Coupons);
         return offer;
     }
 

@@ -29,6 +29,7 @@ internal static class OfferPanelParts
             new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(cardSize.X - 200f, 130f));
         UiFactory.Button(name + "CloseButton", card.Transform, "X", GamePalette.Fight, Vector2.One,
             new Vector2(-70f, -70f), new Vector2(100f, 100f), offer.CloseOfferPanel, 60f);
+        offer.Popup.NameCloser(name + "CloseButton");
         panel.SetActive(false);
         return card.Transform;
     }

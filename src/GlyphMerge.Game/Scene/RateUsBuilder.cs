@@ -45,6 +45,8 @@ public static class RateUsBuilder
         var skip = UiFactory.Button("SkipButton", panel.Transform, "NOT NOW", Skip, Center,
             new Vector2(0f, -340f), new Vector2(400f, 110f), popup.SkipButton, 52f);
         popup._skipButton = skip.Transform;
+        OfferPopupParts.CloseButton("RateUsCloseButton", panel.Transform, popup.CloseButton);
+        popup.Popup.NameCloser("RateUsCloseButton");
 
         panel.SetActive(false);
         background.SetActive(false);

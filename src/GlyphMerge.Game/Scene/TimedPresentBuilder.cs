@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Physics;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.TimedPresent;
 
@@ -62,6 +63,8 @@ public static class TimedPresentBuilder
         popup._buyButtonImage = coupons.Back;
         popup._buyButtonGreen = OfferPopupParts.CouponPay;
         OfferPopupParts.CloseButton("PresentTimerCloseButton", panel.Transform, popup.CloseButton);
+        popup.Popup.NameClaim("PresentTimerRVButton", ClaimPay.Video).NameClaim("PresentTimerCouponButton", ClaimPay.Coupons)
+            .NameCloser("PresentTimerCloseButton");
         return popup;
     }
 

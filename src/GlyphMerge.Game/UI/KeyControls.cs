@@ -1,14 +1,16 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Input;
 using GlyphMerge.Engine.UI;
+using GlyphMerge.Game.Offers;
 
 namespace GlyphMerge.Game.UI;
 
 /// <summary>
 /// The desktop keys. Each presses a button the player could press at that moment: one that is shown, takes
 /// clicks and is not covered by anything drawn above its centre, so a key never reaches past a popup.
-/// Escape presses the topmost popup's close (or skip) button, or the home button on the level screen; the
-/// debriefing has no close, so Escape leaves it alone and Space takes its next-level button.
+/// Escape presses a close button of the topmost popup (as the popups name them), or of an outside screen
+/// over it, or the home button on the level screen; the debriefing has no close, so Escape leaves it alone
+/// and Space takes its next-level button.
 /// </summary>
 public sealed class KeyControls : Component
 {
@@ -49,6 +51,20 @@ public sealed class KeyControls : Component
 
     private bool PressTopmostClose()
     {
+        // The popup opened last is the one on top.
+        var shown = Popups.Shown;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            foreach (var name in shown[i].Closers)
+            {
+                if (World.Find(name)?.GetComponent<Button>() is { } button && IsOnTop(button))
+                {
+                    button.Click();
+                    return true;
+                }
+            }
+        }
+        // The stand-ins for outside screens (a video ad, the store's review sheet) are no popups of the game.
         _closeButtons.Clear();
         foreach (var root in World.RootObjects)
         {
@@ -72,7 +88,7 @@ public sealed class KeyControls : Component
         {
             return;
         }
-        if (IsCloseName(go.Name) && go.GetComponent<Button>() is { } button)
+        if (go.Name.EndsWith("CloseButton", StringComparison.Ordinal) && go.GetComponent<Button>() is { } button)
         {
             _closeButtons.Add(button);
         }
@@ -81,10 +97,6 @@ public sealed class KeyControls : Component
             CollectCloseButtons(child);
         }
     }
-
-    private static bool IsCloseName(string name) =>
-        name.EndsWith("CloseButton", StringComparison.Ordinal) || name.EndsWith("Close", StringComparison.Ordinal)
-        || name.EndsWith("SkipButton", StringComparison.Ordinal);
 
     private bool IsOnTop(Button button) =>
         button.IsInteractable && button.Transform is RectTransform rect

@@ -28,8 +28,6 @@ public sealed class Tutorial : Component
     internal GameObject? _hints;
 
     private bool _showingClickTutor;
-    private Vector2 _point1;
-    private Vector2 _point2;
     private Transform? _mergeFrom;
     private Transform? _mergeTo;
     private RoutineHandle _mergeRoutine;
@@ -99,33 +97,35 @@ public sealed class Tutorial : Component
         }
         // One hand for both hints: the drag is the one to learn first.
         PauseTaps();
-        _point1 = ScreenPointOf(_mergeFrom!);
-        _point2 = ScreenPointOf(_mergeTo!);
         World.Tweens.Kill(_hand);
-        _hand.Position = new Vector3(_point1, 0f);
+        _hand.AnchoredPosition = AnchoredAt(_mergeFrom!);
         _hand.LocalScale = Vector3.One;
         _hand.GameObject.SetActive(true);
         _hand.ScaleTo(PressedScale, 0.2f).SetDelay(0.1f).OnComplete(_dragToSecond);
     }
 
-    private Vector2 ScreenPointOf(Transform unit)
+    /// <summary>
+    /// Where the hand stands over <paramref name="unit"/>, in the canvas units it moves in. Taken again for
+    /// every move: a window resized (or F11) since the last one has moved the letters on the screen.
+    /// </summary>
+    private Vector2 AnchoredAt(Transform unit)
     {
         if (_camera == null || _camera.IsDestroyed)
         {
-            return Vector2.Zero;
+            return _hand.AnchoredPosition;
         }
         var point = _camera.WorldToScreenPoint(unit.Position);
-        return new Vector2(point.X, point.Y);
+        return _hand.AnchoredPosition + World.Ui.ScreenToCanvas(new Vector2(point.X, point.Y)) - _hand.PivotPoint;
     }
 
     private void DragToSecond()
     {
-        _hand.MoveTo(new Vector3(_point2, 0f), 0.9f).SetEase(Ease.InOutSine).SetDelay(0.2f);
+        _hand.AnchoredMoveTo(AnchoredAt(_mergeTo!), 0.9f).SetEase(Ease.InOutSine).SetDelay(0.2f);
         _hand.ScaleTo(1f, 0.2f).SetDelay(1f).OnComplete(_returnToFirst);
     }
 
     private void ReturnToFirst() =>
-        _hand.MoveTo(new Vector3(_point1, 0f), 0.8f).SetEase(Ease.InOutSine).SetDelay(0.4f).OnComplete(_pressAgain);
+        _hand.AnchoredMoveTo(AnchoredAt(_mergeFrom!), 0.8f).SetEase(Ease.InOutSine).SetDelay(0.4f).OnComplete(_pressAgain);
 
     private void PressAgain() => _hand.ScaleTo(PressedScale, 0.2f).OnComplete(_dragToSecond);
 

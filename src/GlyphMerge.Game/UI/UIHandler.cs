@@ -4,16 +4,11 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
-using GlyphMerge.Game.Offers.Bubble;
-using GlyphMerge.Game.Offers.Cards;
 using GlyphMerge.Game.Offers.CurrencyExchange;
-using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Offers.HardPack;
 using GlyphMerge.Game.Offers.TimedPresent;
 using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Services;
-using GlyphMerge.Game.Services.Ads;
-using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.UI.LevelStrip;
 using GlyphMerge.Game.Units;
 
@@ -63,49 +58,15 @@ public sealed class UIHandler : Component
     protected override void OnEnable()
     {
         (_stateListener ??= new GameStateListener(OnGameStateChanged)).Enable();
-        _openedPopup ??= OnOpenedPopup;
-        _closedPopup ??= OnClosedPopup;
-        WinScreen.Opened += _openedPopup;
-        WinScreen.Closed += _closedPopup;
-        RateUsUI.Opened += _openedPopup;
-        RateUsUI.Closed += _closedPopup;
-        AdLoadingPopup.Opened += _openedPopup;
-        AdLoadingPopup.Closed += _closedPopup;
-        PresentTimerPopup.Opened += _openedPopup;
-        PresentTimerPopup.Closed += _closedPopup;
-        BubbleUnitOffer.Opened += _openedPopup;
-        BubbleUnitOffer.Closed += _closedPopup;
-        CardsPanel.Opened += _openedPopup;
-        CardsPanel.Closed += _closedPopup;
-        NewCardRewardsOffer.Opened += _openedPopup;
-        NewCardRewardsOffer.Closed += _closedPopup;
-        LuckyBoxOffer.Opened += _openedPopup;
-        LuckyBoxOffer.Closed += _closedPopup;
-        IAPOffer.Opened += _openedPopup;
-        IAPOffer.Closed += _closedPopup;
+        Popups.Opened += _openedPopup ??= OnOpenedPopup;
+        Popups.Closed += _closedPopup ??= OnClosedPopup;
     }
 
     protected override void OnDisable()
     {
         _stateListener?.Disable();
-        WinScreen.Opened -= _openedPopup;
-        WinScreen.Closed -= _closedPopup;
-        RateUsUI.Opened -= _openedPopup;
-        RateUsUI.Closed -= _closedPopup;
-        AdLoadingPopup.Opened -= _openedPopup;
-        AdLoadingPopup.Closed -= _closedPopup;
-        PresentTimerPopup.Opened -= _openedPopup;
-        PresentTimerPopup.Closed -= _closedPopup;
-        BubbleUnitOffer.Opened -= _openedPopup;
-        BubbleUnitOffer.Closed -= _closedPopup;
-        CardsPanel.Opened -= _openedPopup;
-        CardsPanel.Closed -= _closedPopup;
-        NewCardRewardsOffer.Opened -= _openedPopup;
-        NewCardRewardsOffer.Closed -= _closedPopup;
-        LuckyBoxOffer.Opened -= _openedPopup;
-        LuckyBoxOffer.Closed -= _closedPopup;
-        IAPOffer.Opened -= _openedPopup;
-        IAPOffer.Closed -= _closedPopup;
+        Popups.Opened -= _openedPopup;
+        Popups.Closed -= _closedPopup;
     }
 
     public void OnOpenedPopup() => PopupShown = true;

@@ -16,7 +16,7 @@ public sealed class UIScaler : Component
     private Sequence _sequence;
 
     /// <summary>Whether enabling starts the pulse; cleared by <see cref="Stop"/> with disable.</summary>
-    public bool _enabled = true;
+    internal bool _enabled = true;
 
     public RoutineHandle Scaling { get; private set; }
 

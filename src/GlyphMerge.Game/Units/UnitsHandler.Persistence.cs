@@ -123,8 +123,13 @@ public sealed partial class UnitsHandler
 
     public int MaxTierUnlocked() => Hub.MaxTierUnlocked();
 
+    /// <summary>Raises the highest tier unlocked; a card won out of order (a lucky box's J before an I) keeps it up.</summary>
     public void SaveMaxTierUnlocked(int tier)
     {
+        if (tier <= MaxTierUnlocked())
+        {
+            return;
+        }
         Prefs.SetInt(MaxTierUnlockedKey, tier);
         Prefs.Save();
     }

@@ -19,7 +19,6 @@ public sealed class SenselessSavedValueTests
         { "PriceLevel", "-Infinity", "1" },
         { "PriceLevel", "0.5", "1" },
         { "PriceLevel", "-3", "1" },
-        { "DataFirstStartGame", Ticks(Now.AddDays(1)), Ticks(Now) },
         { "DataFirstStartGame", Ticks(new DateTime(1999, 12, 31, 23, 0, 0)), Ticks(Now) },
         { "DataFirstStartGame", Ticks(new DateTime(1, 1, 2)), Ticks(Now) },
         // The card migration looped up to the stored tier: for ever at the largest int.

@@ -130,6 +130,27 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void After_a_resize_the_merge_hand_still_moves_between_the_two_letters()
+    {
+        using var factory = BackFromFirstFight();
+        using var session = factory.Start();
+        session.Press("StartLevelButton");
+        session.Advance(TimeSpan.FromSeconds(1));
+        session.Press("BuyButton");
+        session.Step(2);
+        Assert.True(session.Hub.Tutorial!.TutorShowing);
+
+        // As a larger window or F11 would.
+        session.Host.Resize(1080, 1920);
+        session.Step();
+
+        session.Advance(TimeSpan.FromSeconds(1.4));
+        AssertNear(UnitPoint(session, 7), HandPoint(session));
+        session.Advance(TimeSpan.FromSeconds(1.3));
+        AssertNear(UnitPoint(session, 0), HandPoint(session));
+    }
+
+    [Fact]
     public void Once_started_the_merge_hint_is_never_shown_again_even_after_an_immediate_restart()
     {
         using var factory = TwoFirstLetters();

@@ -1,41 +1,31 @@
+using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Offers.TimedPresent;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;
 
 public sealed partial class AutoplayBot
 {
-    /// <summary>
-    /// Claims, best first, of whatever popup is open: a video costs the player only time, so every offer
-    /// paid by video is taken; coupons go to lucky boxes, where nothing else is as cheap.
-    /// </summary>
-    private static readonly string[] ClaimButtons =
-    [
-        "NewCardClaimButton", "HardPackRVButton", "BubbleOfferRVButton", "PresentTimerRVButton",
-        "LuckyBoxFreeButton", "LuckyBoxRVButton", "LuckyBoxCouponButton",
-    ];
-
-    /// <summary>Closers of popups with nothing (more) worth taking, and of panels that opened by themselves.</summary>
-    private static readonly string[] CloseButtons =
-    [
-        "NewCardViewCloseButton", "NewCardSkipButton", "BubbleOfferCloseButton", "PresentTimerCloseButton",
-        "LuckyBoxClose", "HardPackPanelCloseButton", "CurrencyShopPanelCloseButton",
-    ];
-
     /// <summary>Offer steps: a claim or a close in an open popup, or a tap that opens an offer worth taking.</summary>
     private IEnumerable<(string Key, IEnumerable<int> Frames)> OfferSteps()
     {
-        foreach (var claim in ClaimButtons)
+        foreach (var popup in Popups.Shown)
         {
-            if (ScreenPoints.IsPressable(_world, claim) && (claim != "LuckyBoxCouponButton" || Hub.Coupons.Count >= 1))
+            foreach (var claim in popup.Claims)
             {
-                yield return ("press " + claim, TapThenSettle(claim));
+                if (WorthTaking(popup, claim) && ScreenPoints.IsPressable(_world, claim.Name))
+                {
+                    yield return ("press " + claim.Name, TapThenSettle(claim.Name));
+                }
             }
         }
-        foreach (var close in CloseButtons)
+        foreach (var popup in Popups.Shown)
         {
-            if (ScreenPoints.IsPressable(_world, close))
+            foreach (var close in popup.Closers)
             {
-                yield return ("press " + close, TapThenSettle(close));
+                if (ScreenPoints.IsPressable(_world, close))
+                {
+                    yield return ("press " + close, TapThenSettle(close));
+                }
             }
         }
         var spots = Hub.UnitSpotsHandler!;
@@ -61,6 +51,18 @@ public sealed partial class AutoplayBot
             yield return ("open the lucky box offer", TapThenSettle("LuckyBoxButton"));
         }
     }
+
+    /// <summary>
+    /// A video costs the player only time, so every claim paid by video is taken; coupons only where the
+    /// popup offers no video now (the lucky box in its cooldown), and gems never.
+    /// </summary>
+    private bool WorthTaking(OfferPopup popup, ClaimButton claim) => claim.Pay switch
+    {
+        ClaimPay.Free or ClaimPay.Video => true,
+        ClaimPay.Coupons => Hub.Coupons.Count >= 1
+            && !popup.Claims.Any(c => c.Pay == ClaimPay.Video && ScreenPoints.IsPressable(_world, c.Name)),
+        _ => false,
+    };
 
     private IEnumerable<int> TapThen(System.Numerics.Vector2 point, int frames)
     {

@@ -5,9 +5,7 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
-using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Services;
-using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Offers.Bubble;
@@ -21,8 +19,9 @@ public sealed class BubbleUnitOffer : Component
     public const string RVCounterKey = "Bubble offer RVCounter";
     public const string InitLevelKey = "Bubble offer InitLevel";
 
-    private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
-    private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
+    private static readonly VideoClaim Video = new("BubbleOffer", "BubbleOffer");
+    private static readonly CurrencyClaim ForCoupons = new(СonsumableType.Coupons, "BubbleOffer Buy", null);
+    private static readonly CurrencyClaim ForGems = new(СonsumableType.Gems, "BubbleOfferBuy", null);
 
     internal GameObject _panel = null!;
     internal GameObject _bgBlack = null!;
@@ -39,22 +38,11 @@ public sealed class BubbleUnitOffer : Component
     private Unit? _bubbleUnit;
     private bool _useScreenClickToClose;
     private Action? _allowScreenClose;
-    private PopupPanel? _popup;
+    private OfferPopup? _popup;
     private Action? _videoReward;
+    private Action? _reward;
 
-    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine);
-
-    public static event Action Opened
-    {
-        add => PopupOpened.Add(value);
-        remove => PopupOpened.Remove(value);
-    }
-
-    public static event Action Closed
-    {
-        add => PopupClosed.Add(value);
-        remove => PopupClosed.Remove(value);
-    }
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine));
 
     public bool HasActiveOffer { get; private set; }
 
@@ -100,7 +88,6 @@ public sealed class BubbleUnitOffer : Component
         _allowScreenClose ??= () => _useScreenClickToClose = true;
         Popup.Open(_allowScreenClose);
         UpdateLabels();
-        PopupOpened.Raise();
         SendTierEvent("Click BubbleOffer", BubbleTierNow);
     }
 
@@ -111,7 +98,6 @@ public sealed class BubbleUnitOffer : Component
             return;
         }
         _useScreenClickToClose = false;
-        PopupClosed.Raise();
     }
 
     public void CloseButton() => Hide();
@@ -124,12 +110,7 @@ public sealed class BubbleUnitOffer : Component
         }
     }
 
-    public void RVButtonClick()
-    {
-        _videoReward ??= OnVideoReward;
-        AdManager.Instance?.ShowRewarded("BubbleOffer", _videoReward);
-        Analytics.Instance?.SendEventOnLevel("RV started BubbleOffer");
-    }
+    public void RVButtonClick() => Popup.ClaimByVideo(Video, _videoReward ??= OnVideoReward);
 
     public void RVButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button RV BubbleOffer");
 
@@ -140,6 +121,7 @@ public sealed class BubbleUnitOffer : Component
         {
             SetInt(RVCounterKey, watched + 1);
             UpdateLabels();
+            Popup.AllowAnotherClaim();
         }
         else
         {
@@ -147,37 +129,21 @@ public sealed class BubbleUnitOffer : Component
             GetBubbleReward();
             SendTierEvent("Purchased BubbleOffer for RV", tier);
         }
-        Analytics.Instance?.SendEventOnLevel("RV completed BubbleOffer");
     }
 
     public void BuyForCouponButton()
     {
-        var price = CouponPrice;
-        var hub = GameData.Instance!;
-        if (hub.Coupons.Count >= price)
+        var tier = BubbleTierNow;
+        if (Popup.ClaimWith(ForCoupons, CouponPrice, _reward ??= GetBubbleReward) == ClaimResult.Paid)
         {
-            var tier = BubbleTierNow;
-            hub.Coupons.Spend(price);
-            GetBubbleReward();
             SendTierEvent("Purchased BubbleOffer For Coupons", tier);
-        }
-        else
-        {
-            IAPCurrencyShop.Instance?.OpenFromOffer("BubbleOffer Buy");
         }
     }
 
     public void BuyButton()
     {
-        var hub = GameData.Instance!;
-        if (hub.Gems.Count >= _priceGems)
+        if (Popup.ClaimWith(ForGems, _priceGems, _reward ??= GetBubbleReward) == ClaimResult.Short)
         {
-            hub.Gems.Spend(_priceGems);
-            GetBubbleReward();
-        }
-        else
-        {
-            IAPCurrencyShop.Instance?.OpenFromOffer("BubbleOfferBuy");
             SendTierEvent("Buy Button BubbleOffer", BubbleTierNow);
         }
     }

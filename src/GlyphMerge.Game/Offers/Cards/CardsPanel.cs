@@ -25,24 +25,9 @@ public sealed class CardsPanel : SideButton
     internal bool _useScreenClickToClose;
 
     private Action? _checkShowButton;
-    private PopupPanel? _popup;
+    private OfferPopup? _popup;
 
-    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, 0f, Ease.Linear, Ease.Linear);
-
-    private static readonly StaticEvent<Action> PanelOpened = new(static () => { });
-    private static readonly StaticEvent<Action> PanelClosed = new(static () => { });
-
-    public static event Action Opened
-    {
-        add => PanelOpened.Add(value);
-        remove => PanelOpened.Remove(value);
-    }
-
-    public static event Action Closed
-    {
-        add => PanelClosed.Add(value);
-        remove => PanelClosed.Remove(value);
-    }
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, 0f, Ease.Linear, Ease.Linear));
 
     public bool IsShown => Popup.IsOpen;
 
@@ -125,24 +110,17 @@ public sealed class CardsPanel : SideButton
             return;
         }
         MarkCards();
-        PanelOpened.Raise();
     }
 
-    public void Hide()
-    {
-        if (!Popup.Close())
-        {
-            return;
-        }
-        PanelClosed.Raise();
-    }
+    public void Hide() => Popup.Close();
 
     private void MarkCards()
     {
-        var maxTier = GameData.Instance?.MaxTierUnlocked() ?? 1;
+        var hub = GameData.Instance;
         for (var i = 0; i < _cards.Length; i++)
         {
-            _cards[i].UpdateUI(locked: maxTier < i + 1);
+            // Each card by its own flag: tiers are not always reached in order.
+            _cards[i].UpdateUI(locked: hub?.IsCardTierUnlocked(i + 1) != true);
         }
     }
 }

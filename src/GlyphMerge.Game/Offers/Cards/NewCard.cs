@@ -31,6 +31,10 @@ public sealed class NewCard : Card
     internal GameObject? _bgBlack;
 
     private Action? _landed;
+    // A new card is shown over whatever is open and must not hold the self-opening offers back.
+    private readonly OfferPopup _view = new(announces: false);
+
+    public OfferPopup View => _view;
 
     public bool IsShown => _isShown;
 
@@ -52,6 +56,7 @@ public sealed class NewCard : Card
         }
         _localPos = card.LocalPosition;
         _isShown = true;
+        _view.Open();
         _useScreenClickToClose = false;
         _currentTime = 0f;
         var tier = Math.Max(1, unitTier);
@@ -120,6 +125,7 @@ public sealed class NewCard : Card
             return;
         }
         _isShown = false;
+        _view.Close();
         _bgBlack?.SetActive(false);
         var card = _card.Transform;
         World.Tweens.Kill(card);

@@ -34,26 +34,16 @@ public sealed class NewCardRewardsOffer : Component
     internal int _priceCoupons = 1;
     internal int _unitTier;
     internal float _glowRotationSpeed = 28f;
-    internal bool _isShown;
 
-    private Action? _videoWatched;
+    private static readonly VideoClaim Video = new("Claim NewCard Reward", "NewCard Reward");
+    private static readonly CurrencyClaim ForCoupons = new(СonsumableType.Coupons, "NewCardBuy", "NewCard");
 
-    private static readonly StaticEvent<Action> OfferOpened = new(static () => { });
-    private static readonly StaticEvent<Action> OfferClosed = new(static () => { });
+    private readonly OfferPopup _popup = new();
+    private Action? _giveReward;
 
-    public static event Action Opened
-    {
-        add => OfferOpened.Add(value);
-        remove => OfferOpened.Remove(value);
-    }
+    public OfferPopup Popup => _popup;
 
-    public static event Action Closed
-    {
-        add => OfferClosed.Add(value);
-        remove => OfferClosed.Remove(value);
-    }
-
-    public bool IsShown => _isShown;
+    public bool IsShown => _popup.IsOpen;
 
     public IReadOnlyList<int> UnitsTier => _unitsTier;
 
@@ -63,11 +53,10 @@ public sealed class NewCardRewardsOffer : Component
 
     public void Show(int unitTier)
     {
-        if (UIHandler.Instance?.PopupShown == true || _isShown)
+        if (UIHandler.Instance?.PopupShown == true || _popup.IsOpen)
         {
             return;
         }
-        _isShown = true;
         _unitTier = unitTier;
         World.Tweens.Kill(_glow);
         World.Tweens.Kill(_offer);
@@ -91,45 +80,21 @@ public sealed class NewCardRewardsOffer : Component
         _offerContainer.SetActive(true);
         _offer.GameObject.SetActive(true);
         _newCard.Show(unitTier, false);
-        OfferOpened.Raise();
+        _popup.Open();
         Analytics.Instance?.SendEventOnLevel("NewCard Reward Offer Shown", "Tier_" + unitTier.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Update()
     {
-        if (_isShown)
+        if (_popup.IsOpen)
         {
             NewCard.TurnGlow(_glow, _glowRotationSpeed, Time.DeltaTime);
         }
     }
 
-    public void ClaimRewardButton()
-    {
-        _videoWatched ??= VideoWatched;
-        AdManager.Instance?.ShowRewarded("Claim NewCard Reward", _videoWatched);
-        Analytics.Instance?.SendEventOnLevel("RV started NewCard Reward");
-    }
+    public void ClaimRewardButton() => _popup.ClaimByVideo(Video, _giveReward ??= GiveReward);
 
-    private void VideoWatched()
-    {
-        GiveReward();
-        Analytics.Instance?.SendEventOnLevel("RV completed NewCard Reward");
-    }
-
-    public void BuyForCouponButton()
-    {
-        var coupons = GameData.Instance!.Coupons;
-        if (coupons.Count >= _priceCoupons)
-        {
-            coupons.Spend(_priceCoupons);
-            GiveReward();
-            Analytics.Instance?.SendEventOnLevel("Purchased NewCard For Coupons");
-        }
-        else
-        {
-            IAPCurrencyShop.Instance?.OpenFromOffer("NewCardBuy");
-        }
-    }
+    public void BuyForCouponButton() => _popup.ClaimWith(ForCoupons, _priceCoupons, _giveReward ??= GiveReward);
 
     public void CloseButton() => Hide();
 
@@ -140,7 +105,7 @@ public sealed class NewCardRewardsOffer : Component
     private void GiveReward()
     {
         // A video that pays after the offer was closed has nothing left to pay for.
-        if (!_isShown)
+        if (!_popup.IsOpen)
         {
             return;
         }
@@ -156,13 +121,11 @@ public sealed class NewCardRewardsOffer : Component
 
     public void Hide()
     {
-        if (!_isShown)
+        if (!_popup.Close())
         {
             return;
         }
-        _isShown = false;
         _offerContainer.SetActive(false);
         _newCard.Hide();
-        OfferClosed.Raise();
     }
 }

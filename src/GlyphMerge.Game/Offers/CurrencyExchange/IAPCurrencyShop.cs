@@ -59,7 +59,6 @@ public sealed class IAPCurrencyShop : IAPOffer
 
     public override void SwitchOfferPan(bool value)
     {
-        var wasShown = IsShownPanel;
         IsShownPanel = value;
         _offerContainer?.SetActive(value);
         _offerPanel?.SetActive(value);
@@ -68,7 +67,7 @@ public sealed class IAPCurrencyShop : IAPOffer
             UpdateAllCoinButtons();
             InvokeOpenedEvent();
         }
-        else if (wasShown)
+        else
         {
             InvokeClosedEvent();
         }

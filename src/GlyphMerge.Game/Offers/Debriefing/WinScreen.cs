@@ -11,6 +11,7 @@ using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Platform.Sound;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
+using GlyphMerge.Game.Services.Review;
 using GlyphMerge.Game.Services.Haptics;
 using GlyphMerge.Game.Services.RemoteConfig;
 using GlyphMerge.Game.Services.Sound;
@@ -52,11 +53,10 @@ public sealed class WinScreen : Component
     internal TextLabel _priceCouponsDisplay = null!;
     internal int _priceCoupons = 1;
     private RoutineHandle _closeAfterReward;
+    private RoutineHandle _showAfter;
 
     private static readonly SingleInstance<WinScreen> Single = new();
     private static readonly StaticEvent<Action> NewLevelStarted = new(static () => { });
-    private static readonly StaticEvent<Action> ScreenOpened = new(static () => { });
-    private static readonly StaticEvent<Action> ScreenClosed = new(static () => { });
 
     public static WinScreen? Instance => Single.Instance;
 
@@ -67,19 +67,7 @@ public sealed class WinScreen : Component
         remove => NewLevelStarted.Remove(value);
     }
 
-    /// <summary>Raised when the screen opens, as every popup announces itself.</summary>
-    public static event Action Opened
-    {
-        add => ScreenOpened.Add(value);
-        remove => ScreenOpened.Remove(value);
-    }
-
-    /// <summary>Raised when the screen goes away, before <see cref="StartedNewLevel"/>.</summary>
-    public static event Action Closed
-    {
-        add => ScreenClosed.Add(value);
-        remove => ScreenClosed.Remove(value);
-    }
+    private readonly OfferPopup _popup = new();
 
     /// <summary>From <see cref="Show"/> until the screen starts closing.</summary>
     public bool Shown { get; private set; }
@@ -89,8 +77,12 @@ public sealed class WinScreen : Component
     /// <summary>Opens the screen after <paramref name="time"/> seconds of real time.</summary>
     public void ShowScreenDelayed(float time)
     {
-        AdManager.Instance?.ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
-        StartRoutine(ShowAfter(time));
+        if (!World.IsQuitting)
+        {
+            AdManager.Instance?.ShowInterstitialAt(IntersPlace.Finish, "InterFinish");
+        }
+        StopRoutine(_showAfter);
+        _showAfter = StartRoutine(ShowAfter(time));
     }
 
     private IEnumerator<Wait> ShowAfter(float time)
@@ -116,7 +108,7 @@ public sealed class WinScreen : Component
         _sliderReward.Init();
         PopInElements();
         _screenContainer.SetActive(true);
-        ScreenOpened.Raise();
+        _popup.Open();
         SoundHandler.Instance?.Play(SoundEffect.Win);
         hub.SetGameState(GameState.Debriefing);
         Shown = true;
@@ -228,10 +220,17 @@ public sealed class WinScreen : Component
         PayLevelCoupon(GameData.Instance!);
     }
 
-    // The level only counts as won once the screen closes: a quit while it is up would replay the level next
-    // time, its coins to be won again. So it closes the plain way, before the final save.
+    // The level only counts as won once the screen closes: a quit while it is up, while the star popup of the
+    // rating level stands in for it, or in the second before it opens would replay the level next time, its
+    // coins to be won again. So it opens and closes the plain way, before the final save.
     protected override void OnApplicationQuit()
     {
+        RateUsUI.Instance?.CloseOnQuit();
+        if (World.Routines.IsRunning(_showAfter))
+        {
+            StopRoutine(_showAfter);
+            Show();
+        }
         if (Shown)
         {
             Hide();
@@ -253,7 +252,7 @@ public sealed class WinScreen : Component
     private void CloseAndLoadNextLevel()
     {
         _screenContainer.SetActive(false);
-        ScreenClosed.Raise();
+        _popup.Close();
         // Nobody would see an advertisement on a closing game.
         if (!World.IsQuitting)
         {

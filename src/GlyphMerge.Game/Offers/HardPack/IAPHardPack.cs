@@ -9,6 +9,7 @@ using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Services;
 using GlyphMerge.Game.Services.Ads;
 using GlyphMerge.Game.UI;
+using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Offers.HardPack;
 
@@ -23,6 +24,8 @@ public sealed class IAPHardPack : IAPOffer
     public const string RVCounterKey = "HardPack RVCounter";
     public const string AutoPopupKey = "HardPack AutoPopup";
     public const string Placement = "HardPack";
+    private static readonly VideoClaim Video = new(Placement, "HardPack");
+    private static readonly CurrencyClaim ForCoupons = new(СonsumableType.Coupons, "HardPack Buy", "HardPack");
     private const int OfferedUnits = 3;
     private const float ClaimCloseSeconds = 0.15f;
     private const float LuckyBoxDelaySeconds = 0.2f;
@@ -55,9 +58,8 @@ public sealed class IAPHardPack : IAPOffer
 
     private TimeCounter _timeCounter = null!;
     private Action? _videoWatched;
+    private Action? _getReward;
     private long _shownRemaining = -1;
-    // Between a claim and the panel's close the buttons still take presses: one claim per offer.
-    private bool _claimed;
 
     public static IAPHardPack? Instance => Single.Instance;
 
@@ -180,7 +182,6 @@ public sealed class IAPHardPack : IAPOffer
         {
             Active = true;
             _timerFinished = false;
-            _claimed = false;
             StartTimeCounter = World.WallClock.Now;
             _timeCounter.Init(StartTimeCounter);
             _autoPopupShown = true;
@@ -253,15 +254,18 @@ public sealed class IAPHardPack : IAPOffer
 
     public void RVButtonClick()
     {
-        AdManager.Instance?.ShowRewarded(Placement, _videoWatched ??= OnVideoWatched);
-        Analytics.Instance?.SendEventOnLevel("RV started HardPack");
+        if (Active)
+        {
+            Popup.ClaimByVideo(Video, _videoWatched ??= OnVideoWatched);
+        }
     }
 
     public void RVButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button RV HardPack");
 
     private void OnVideoWatched()
     {
-        if (!Active || _claimed)
+        // An offer that ran out while the video played has nothing left to pay for.
+        if (!Active)
         {
             return;
         }
@@ -271,50 +275,43 @@ public sealed class IAPHardPack : IAPOffer
             Prefs.SetInt(RVCounterKey, watched + 1);
             Prefs.Save();
             UpdatePriceUI();
+            Popup.AllowAnotherClaim();
         }
         else
         {
             GetReward();
             Analytics.Instance?.SendEventOnLevel("Purchased HardPack for RV");
         }
-        Analytics.Instance?.SendEventOnLevel("RV completed HardPack");
     }
 
     public void BuyForCouponButton()
     {
-        if (!Active || _claimed)
+        if (Active)
         {
-            return;
-        }
-        var coupons = GameData.Instance!.Coupons;
-        var price = CouponPrice;
-        if (coupons.Count >= price)
-        {
-            coupons.Spend(price);
-            GetReward();
-            Analytics.Instance?.SendEventOnLevel("Purchased HardPack For Coupons");
-        }
-        else
-        {
-            IAPCurrencyShop.Instance?.OpenFromOffer("HardPack Buy");
+            Popup.ClaimWith(ForCoupons, CouponPrice, _getReward ??= GetReward);
         }
     }
 
     public void BuyForCouponsButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button Coupon HardPack");
 
+    /// <summary>
+    /// Everything the pack shows is paid and saved here, the lucky box into storage: a quit before the panel
+    /// has gone must find the offer over and the box waiting.
+    /// </summary>
     private void GetReward()
     {
-        _claimed = true;
-        if (GameData.Instance?.UnitsHandler is { } units)
+        var hub = GameData.Instance;
+        if (hub?.UnitsHandler is { } units)
         {
             foreach (var tier in _unitsTier)
             {
                 units.CreateUnit(units.UnitTypeByLevel(tier), present: false, save: true, showCardOffer: true, showFX: true);
             }
         }
+        hub?.Gems.Add(_gemsReward);
+        hub?.Storage?.AddItemToList(ItemType.LuckyBox);
+        EndOffer();
         ClosePanelDelayed(ClaimCloseSeconds);
-        Prefs.SetInt(RVCounterKey, 0);
-        Prefs.Save();
     }
 
     public override IEnumerator<Wait> ClosePanelDelayedAndGetReward(float time)
@@ -322,20 +319,31 @@ public sealed class IAPHardPack : IAPOffer
         yield return Wait.RealSeconds(time);
         yield return Wait.NextFrame;
         yield return Wait.NextFrame;
-        FinishTimer();
+        HideOfferButton();
         SwitchOfferPan(false);
         SwitchOfferButton(false);
         yield return Wait.RealSeconds(LuckyBoxDelaySeconds);
-        LuckyBoxOffer.Instance?.GetLuckyBoxStorage();
+        // The box comes out of storage as it went in, when a cell is free for it.
+        if (GameData.Instance is { Storage: { } storage, UnitSpotsHandler: { } spots } && storage.ItemTypes.Contains(ItemType.LuckyBox)
+            && spots.HasEmptyUnitSpot() && LuckyBoxOffer.Instance is { } box)
+        {
+            box.GetLuckyBoxStorage();
+            storage.RemoveItemFromList(ItemType.LuckyBox);
+        }
     }
 
     public void FinishTimer()
     {
+        EndOffer();
+        HideOfferButton();
+        SwitchOfferPan(false);
+    }
+
+    private void EndOffer()
+    {
         Active = false;
         _timerFinished = true;
         Prefs.SetString(TimerKey, TimeCounter.NoPeriod);
-        HideOfferButton();
-        SwitchOfferPan(false);
         Prefs.SetInt(RVCounterKey, 0);
         Prefs.Save();
     }

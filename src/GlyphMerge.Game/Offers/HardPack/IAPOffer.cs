@@ -19,9 +19,6 @@ public class IAPOffer : Component
     private const float HiddenGap = 20f;
     private const float ShowDelaySeconds = 2f;
 
-    private static readonly StaticEvent<Action> PanelOpened = new(static () => { });
-    private static readonly StaticEvent<Action> PanelClosed = new(static () => { });
-
     internal RectTransform _offerButton = null!;
     internal GameObject? _offerPanel;
     internal GameObject? _offerContainer;
@@ -36,20 +33,9 @@ public class IAPOffer : Component
     private Action? _showOfferButton;
     private Action? _hideOfferButtonObj;
     private Action? _hideOfferPanObj;
+    private readonly OfferPopup _popup = new();
 
-    /// <summary>Raised when any offer panel opens.</summary>
-    public static event Action Opened
-    {
-        add => PanelOpened.Add(value);
-        remove => PanelOpened.Remove(value);
-    }
-
-    /// <summary>Raised when any offer panel closes.</summary>
-    public static event Action Closed
-    {
-        add => PanelClosed.Add(value);
-        remove => PanelClosed.Remove(value);
-    }
+    public OfferPopup Popup => _popup;
 
     public bool IsShownButton => _isShownButton;
 
@@ -102,11 +88,7 @@ public class IAPOffer : Component
             {
                 HideOfferPanObj();
             }
-            // Closing a closed panel must not clear the popup flag another popup has set.
-            if (IsShownPanel)
-            {
-                InvokeClosedEvent();
-            }
+            InvokeClosedEvent();
         }
         IsShownPanel = value;
     }
@@ -176,7 +158,8 @@ public class IAPOffer : Component
         ShowOfferButton();
     }
 
-    public void InvokeOpenedEvent() => PanelOpened.Raise();
+    /// <summary>Closing a closed panel is a no-op: it must not clear the popup flag another popup has set.</summary>
+    public void InvokeOpenedEvent() => _popup.Open();
 
-    public void InvokeClosedEvent() => PanelClosed.Raise();
+    public void InvokeClosedEvent() => _popup.Close();
 }

@@ -1,8 +1,6 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Services;
-using GlyphMerge.Game.Services.Ads;
 
 namespace GlyphMerge.Game.Offers;
 
@@ -10,7 +8,9 @@ public sealed partial class LuckyBoxOffer
 {
     private const string DateKey = "DateLuckyBoxTimer";
     private const string ObtainedKey = "LuckyBoxObtained";
-    private const string Placement = "LuckyBox Offer";
+
+    private static readonly VideoClaim Video = new("LuckyBox Offer", "LuckyBox");
+    private static readonly CurrencyClaim ForCoupons = new(СonsumableType.Coupons, "LuckyBox Buy", "LuckyBox");
 
     internal TimeCounter _timeCounter = null!;
     internal float _timeUpdate = 1f;
@@ -19,7 +19,7 @@ public sealed partial class LuckyBoxOffer
     private float _currentTimeUpdate;
     private bool _rvTimerFinished;
     private long _shownRVSeconds = -1;
-    private Action? _onRewarded;
+    private Action? _onBoxPaid;
 
     public DateTime StartTimeCounter { get; private set; }
 
@@ -30,6 +30,10 @@ public sealed partial class LuckyBoxOffer
 
     public void GetLuckyBoxTimer()
     {
+        if (!Popup.TakeClaim())
+        {
+            return;
+        }
         GetLuckyBox();
         stoppedTimer = false;
         _timer = 0f;
@@ -40,28 +44,11 @@ public sealed partial class LuckyBoxOffer
         Analytics.Instance?.SendEventOnLevel("Button Free LuckyBox");
     }
 
-    public void GetLuckyBoxRVButton()
-    {
-        _onRewarded ??= OnRewarded;
-        AdManager.Instance?.ShowRewarded(Placement, _onRewarded);
-        Analytics.Instance?.SendEventOnLevel("RV started LuckyBox");
-    }
+    public void GetLuckyBoxRVButton() => Popup.ClaimByVideo(Video, _onBoxPaid ??= OnBoxPaid);
 
     public void RVButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button RV LuckyBox");
 
-    public void BuyForCouponButton()
-    {
-        var coupons = Hub.Coupons;
-        if (coupons.Count < _priceCoupons)
-        {
-            IAPCurrencyShop.Instance?.OpenFromOffer("LuckyBox Buy");
-            return;
-        }
-        coupons.Spend(_priceCoupons);
-        GetLuckyBox();
-        RestartCooldown();
-        Analytics.Instance?.SendEventOnLevel("Purchased LuckyBox For Coupons");
-    }
+    public void BuyForCouponButton() => Popup.ClaimWith(ForCoupons, _priceCoupons, _onBoxPaid ??= OnBoxPaid);
 
     public void BuyForCouponsButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button Coupon LuckyBox");
 
@@ -115,10 +102,9 @@ public sealed partial class LuckyBoxOffer
         Prefs.Save();
     }
 
-    private void OnRewarded()
+    private void OnBoxPaid()
     {
         GetLuckyBox();
-        Analytics.Instance?.SendEventOnLevel("RV completed LuckyBox");
         RestartCooldown();
     }
 
@@ -126,6 +112,8 @@ public sealed partial class LuckyBoxOffer
     {
         _rvTimerFinished = false;
         _timeCounter.Init(World.WallClock.Now);
+        // Saved with the claim: a crash before the next pause must not hand the paid box out again.
+        SaveStartTimeCounter(available: false);
         UpdateRVTimerDisplay();
     }
 

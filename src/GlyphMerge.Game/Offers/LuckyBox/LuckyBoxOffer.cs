@@ -21,8 +21,6 @@ public sealed partial class LuckyBoxOffer : SideButton
     private const float LaterFreeSeconds = 600f;
 
     private static readonly SingleInstance<LuckyBoxOffer> Single = new();
-    private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
-    private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
 
     internal GameObject _panel = null!;
     internal GameObject _bgBlack = null!;
@@ -38,7 +36,9 @@ public sealed partial class LuckyBoxOffer : SideButton
     internal GameObject _textTimerOfferObj = null!;
     internal Button _offerButton = null!;
     internal Sprite? _buttonSpriteReady;
+    internal Sprite? _buttonSpriteReadyClicked;
     internal Sprite? _buttonSpriteTimer;
+    internal Sprite? _buttonSpriteTimerClicked;
     internal TextLabel? _priceCouponsDisplay;
     internal GameObject _buttonBuyForCoupons = null!;
     internal GameObject _buttonWatchRV = null!;
@@ -50,24 +50,12 @@ public sealed partial class LuckyBoxOffer : SideButton
     private bool _autoPopupShown;
     private bool _showAutoPopup;
     private int _shownFreeSeconds = -1;
-    private PopupPanel? _popup;
+    private OfferPopup? _popup;
     private Action? _checkShowButton;
 
-    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, PopupPanel.ClosedScale, Ease.Linear, Ease.Linear);
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, PopupPanel.ClosedScale, Ease.Linear, Ease.Linear));
 
     public static LuckyBoxOffer? Instance => Single.Instance;
-
-    public static event Action Opened
-    {
-        add => PopupOpened.Add(value);
-        remove => PopupOpened.Remove(value);
-    }
-
-    public static event Action Closed
-    {
-        add => PopupClosed.Add(value);
-        remove => PopupClosed.Remove(value);
-    }
 
     public bool IsPanelShown => Popup.IsOpen;
 
@@ -188,17 +176,9 @@ public sealed partial class LuckyBoxOffer : SideButton
         _textTimerFree.GameObject.SetActive(!stoppedTimer);
         _textTimerOfferObj.SetActive(!stoppedTimer);
         UpdateRVTimerDisplay();
-        PopupOpened.Raise();
     }
 
-    public void Hide()
-    {
-        if (!Popup.Close())
-        {
-            return;
-        }
-        PopupClosed.Raise();
-    }
+    public void Hide() => Popup.Close();
 
     /// <summary>Opens the popup by itself, unless another popup is up: then this chance is gone.</summary>
     public void AutoPopup()
@@ -256,5 +236,6 @@ public sealed partial class LuckyBoxOffer : SideButton
     private void UpdateOfferButton(bool ready)
     {
         _offerButtonImage.Sprite = ready ? _buttonSpriteReady : _buttonSpriteTimer;
+        _offerButtonImage.PressedSprite = ready ? _buttonSpriteReadyClicked : _buttonSpriteTimerClicked;
     }
 }

@@ -7,7 +7,8 @@ namespace GlyphMerge.Game.Offers;
 
 /// <summary>
 /// Wall-clock time since the start of a timed period. Offers keep the start in the settings store as a
-/// string of decimal ticks, "0" meaning that no period runs.
+/// string of decimal ticks of local time, "0" meaning that no period runs; the time since it is real time,
+/// counted in UTC, so a change to or from summer time does not make an hour count as none or as two.
 /// </summary>
 public sealed class TimeCounter
 {
@@ -34,13 +35,13 @@ public sealed class TimeCounter
 
     public double GetSecondsFromStart()
     {
-        CountSeconds = (float)(_clock.Now - StartTime).TotalSeconds;
+        CountSeconds = (float)_clock.Since(StartTime).TotalSeconds;
         return CountSeconds;
     }
 
     public double GetMinutesFromStart()
     {
-        CountMinutes = (float)(_clock.Now - StartTime).TotalMinutes;
+        CountMinutes = (float)_clock.Since(StartTime).TotalMinutes;
         return CountMinutes;
     }
 
@@ -74,7 +75,7 @@ public sealed class TimeCounter
             return now;
         }
         var start = new DateTime(ticks, DateTimeKind.Local);
-        if (start > now)
+        if (clock.IsAfterNow(start))
         {
             log.Warning($"\"{key}\" holds a start after now ({start:yyyy-MM-dd HH:mm:ss}); the period starts now.");
             return now;

@@ -47,6 +47,8 @@ public sealed class PresentTimerOffersHandler : Component
         if (!loaded)
         {
             hub.SavePresent_BubbleOfferShown();
+            // The merge that left it saved the board a moment before; a crash now must not lose it.
+            hub.UnitsHandler?.SaveUnits();
         }
     }
 

@@ -4,18 +4,15 @@ using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Offers.CurrencyExchange;
 using GlyphMerge.Game.Services;
-using GlyphMerge.Game.Services.Ads;
 
 namespace GlyphMerge.Game.Offers.TimedPresent;
 
 /// <summary>The timed present's popup: the time left, and ending the wait at once by a video or coupons.</summary>
 public sealed class PresentTimerPopup : Component
 {
-
-    private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
-    private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
+    private static readonly VideoClaim Video = new("TimerOffer Offer", "TimerOffer");
+    private static readonly CurrencyClaim ForCoupons = new(СonsumableType.Coupons, "PresentTimerBuy", "TimerOffer");
 
     internal TextLabel? _timeDisplay;
     internal TextLabel? _priceDisplay;
@@ -29,22 +26,11 @@ public sealed class PresentTimerPopup : Component
     internal int _priceGems = 30;
     private bool _useScreenClickToClose;
     private Action? _allowScreenClose;
-    private PopupPanel? _popup;
+    private OfferPopup? _popup;
     private Action? _videoReward;
+    private Action? _endWait;
 
-    private PopupPanel Popup => _popup ??= new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine);
-
-    public static event Action Opened
-    {
-        add => PopupOpened.Add(value);
-        remove => PopupOpened.Remove(value);
-    }
-
-    public static event Action Closed
-    {
-        add => PopupClosed.Add(value);
-        remove => PopupClosed.Remove(value);
-    }
+    public OfferPopup Popup => _popup ??= new OfferPopup(() => new PopupPanel(_panel, _bgBlack, 0f, Ease.OutSine, Ease.InSine));
 
     public bool IsShown => Popup.IsOpen;
 
@@ -74,7 +60,6 @@ public sealed class PresentTimerPopup : Component
         {
             _timeDisplay.Text = present.TimeText;
         }
-        PopupOpened.Raise();
     }
 
     public void Hide()
@@ -84,7 +69,6 @@ public sealed class PresentTimerPopup : Component
             return;
         }
         _useScreenClickToClose = false;
-        PopupClosed.Raise();
     }
 
     public void UpdateTimeDisplay(string time)
@@ -105,34 +89,11 @@ public sealed class PresentTimerPopup : Component
         }
     }
 
-    public void RVButtonClick()
-    {
-        _videoReward ??= OnVideoReward;
-        AdManager.Instance?.ShowRewarded("TimerOffer Offer", _videoReward);
-        Analytics.Instance?.SendEventOnLevel("RV started TimerOffer");
-    }
+    public void RVButtonClick() => Popup.ClaimByVideo(Video, _videoReward ??= EndWait);
 
     public void RVButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button RV TimerOffer");
 
-    private void OnVideoReward()
-    {
-        EndWait();
-        Analytics.Instance?.SendEventOnLevel("RV completed TimerOffer");
-    }
-
-    public void BuyForCouponButton()
-    {
-        if (HasCoupons())
-        {
-            GameData.Instance!.Coupons.Spend(_priceCoupons);
-            EndWait();
-            Analytics.Instance?.SendEventOnLevel("Purchased TimerOffer For Coupons");
-        }
-        else
-        {
-            IAPCurrencyShop.Instance?.OpenFromOffer("PresentTimerBuy");
-        }
-    }
+    public void BuyForCouponButton() => Popup.ClaimWith(ForCoupons, _priceCoupons, _endWait ??= EndWait);
 
     public void BuyForCouponsButtonClickEvent() => Analytics.Instance?.SendEventOnLevel("Button TimerOffer Buy Coupon");
 

@@ -4,6 +4,7 @@ using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers;
 
 namespace GlyphMerge.Game.Services.Ads;
 
@@ -33,8 +34,6 @@ public sealed class AdLoadingPopup : Component
 
     private static readonly StaticEvent<Action<bool>> ShownEvent = new(static _ => { });
     private static readonly StaticEvent<Action> CountFinishedEvent = new(static () => { });
-    private static readonly StaticEvent<Action> OpenedEvent = new(static () => { });
-    private static readonly StaticEvent<Action> ClosedEvent = new(static () => { });
 
     /// <summary>True when the popup is shown, false when it is hidden.</summary>
     public static event Action<bool> Shown
@@ -49,17 +48,7 @@ public sealed class AdLoadingPopup : Component
         remove => CountFinishedEvent.Remove(value);
     }
 
-    public static event Action Opened
-    {
-        add => OpenedEvent.Add(value);
-        remove => OpenedEvent.Remove(value);
-    }
-
-    public static event Action Closed
-    {
-        add => ClosedEvent.Add(value);
-        remove => ClosedEvent.Remove(value);
-    }
+    private readonly OfferPopup _popupEntry = new();
 
     public void Show()
     {
@@ -83,7 +72,7 @@ public sealed class AdLoadingPopup : Component
         _shown = true;
         _timerFinished = false;
         ShownEvent.Raise(true);
-        OpenedEvent.Raise();
+        _popupEntry.Open();
     }
 
     /// <summary>Takes the popup away without an interstitial: a count still running is dropped.</summary>
@@ -152,6 +141,6 @@ public sealed class AdLoadingPopup : Component
         _shown = false;
         _popup.GameObject.SetActive(false);
         ShownEvent.Raise(false);
-        ClosedEvent.Raise();
+        _popupEntry.Close();
     }
 }

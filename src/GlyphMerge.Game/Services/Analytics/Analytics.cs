@@ -1,4 +1,5 @@
 using System.Globalization;
+using GlyphMerge.Engine.Timing;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
@@ -49,11 +50,11 @@ public sealed partial class Analytics : Component
         GameObject.DontDestroyOnLoad = true;
         var now = World.WallClock.Now;
         _startTime = new DateTime(ReadOrWriteFirstStart(now), DateTimeKind.Local);
-        _day = "D" + WholeDaysUntil(now).ToString(CultureInfo.InvariantCulture);
+        _day = "D" + DaysSinceInstall().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Whole 24-hour periods from the first start to now; unlike the day on reports, this moves on.</summary>
-    public int DaysSinceInstall() => WholeDaysUntil(World.WallClock.Now);
+    public int DaysSinceInstall() => WholeDaysSince(_startTime);
 
     /// <summary>Design event "name:D3"; the second service gets the map "D " → "D3" instead of a text.</summary>
     public void SendEvent(string name)
@@ -90,7 +91,8 @@ public sealed partial class Analytics : Component
     /// <summary>As <see cref="SendEventParamOnLevel"/> with the ad network's name as the parameter.</summary>
     public void SendAdNetworkEvent(string eventName, string networkName) => SendEventParamOnLevel(eventName, networkName);
 
-    private int WholeDaysUntil(DateTime now) => (int)Math.Floor((now - _startTime).TotalDays);
+    // A clock set back puts the first start ahead of now: that is day 0, not a negative day.
+    private int WholeDaysSince(DateTime start) => Math.Max(0, (int)Math.Floor(World.WallClock.Since(start).TotalDays));
 
     private void Send(string designId, string name, string parameterText)
     {
@@ -102,10 +104,10 @@ public sealed partial class Analytics : Component
     {
         var stored = Prefs.GetString(FirstStartKey, "0");
         if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)
-            || (ticks != 0 && (ticks < EarliestFirstStart || ticks > now.Ticks)))
+            || (ticks != 0 && (ticks < EarliestFirstStart || ticks > DateTime.MaxValue.Ticks)))
         {
             // Counting days from a made-up moment would mislabel every report; a new start is honest.
-            Log.Warning($"Stored DataFirstStartGame \"{stored}\" is not the tick count of a past start; the first start is set to now.");
+            Log.Warning($"Stored DataFirstStartGame \"{stored}\" is not the tick count of a start; the first start is set to now.");
             ticks = 0;
         }
         if (ticks != 0)

@@ -5,6 +5,7 @@ using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.Offers;
 
 namespace GlyphMerge.Game.Services.Review;
 
@@ -27,8 +28,6 @@ public sealed class RateUsUI : Component
     private const float ButtonPulseSeconds = 0.12f;
 
     private static readonly SingleInstance<RateUsUI> Single = new();
-    private static readonly StaticEvent<Action> PopupOpened = new(static () => { });
-    private static readonly StaticEvent<Action> PopupClosed = new(static () => { });
 
     internal GameObject _panel = null!;
     internal GameObject _bgBlack = null!;
@@ -40,47 +39,36 @@ public sealed class RateUsUI : Component
     internal Transform _5thStar = null!;
     private int _starsCountPrev;
     private int _starsCount;
-    private bool _isShown;
     private bool _scalingStar;
     private Action? _afterHide;
     private Action? _resetButtons;
 
     public static RateUsUI? Instance => Single.Instance;
 
-    public static event Action Opened
-    {
-        add => PopupOpened.Add(value);
-        remove => PopupOpened.Remove(value);
-    }
+    private readonly OfferPopup _popup = new();
 
-    public static event Action Closed
-    {
-        add => PopupClosed.Add(value);
-        remove => PopupClosed.Remove(value);
-    }
+    public OfferPopup Popup => _popup;
 
     /// <summary>The stars chosen, 0 to 5; kept between showings in a run.</summary>
     public int StarsCount => _starsCount;
 
-    public bool IsShown => _isShown;
+    public bool IsShown => _popup.IsOpen;
 
     protected override void Awake() => Single.Claim(this);
 
     public void Show()
     {
-        if (_isShown)
+        if (!_popup.Open())
         {
             return;
         }
         _rateButton.Interactable = false;
-        _isShown = true;
         World.Tweens.Kill(_panel.Transform);
         _panel.Transform.LocalScale = Vector3.Zero;
         _panel.Transform.ScaleTo(1f, PopSeconds).SetEase(Ease.Linear);
         _panel.SetActive(true);
         _bgBlack.SetActive(true);
         StarHint(true);
-        PopupOpened.Raise();
     }
 
     public void StarClick(int num)
@@ -121,6 +109,11 @@ public sealed class RateUsUI : Component
 
     public void RateButton()
     {
+        // One answer per showing: a second press while the popup closes would report and ask again.
+        if (!_popup.TakeClaim())
+        {
+            return;
+        }
         if (_starsCount > 3)
         {
             GPReview.Instance?.ShowReviewPopup();
@@ -134,14 +127,24 @@ public sealed class RateUsUI : Component
 
     public void SkipButton()
     {
+        if (!_popup.TakeClaim())
+        {
+            return;
+        }
         Analytics.Instance?.SendEventOnLevel("RateUs Skip");
         Hide();
         PulseButton(_skipButton);
     }
 
+    /// <summary>Closes the popup unanswered; the level it stands for still finishes.</summary>
+    public void CloseButton() => Hide();
+
+    /// <summary>A quit takes the popup away unanswered; the level it stands for still finishes.</summary>
+    public void CloseOnQuit() => Hide();
+
     private void Hide()
     {
-        if (!_isShown)
+        if (!_popup.Close())
         {
             return;
         }
@@ -150,8 +153,6 @@ public sealed class RateUsUI : Component
         _afterHide ??= AfterHide;
         panel.ScaleTo(HiddenScale, PopSeconds).SetEase(Ease.Linear).SetDelay(HideDelay).OnComplete(_afterHide);
         _bgBlack.SetActive(false);
-        _isShown = false;
-        PopupClosed.Raise();
         LevelsHandler.Instance?.FinishLevel();
     }
 

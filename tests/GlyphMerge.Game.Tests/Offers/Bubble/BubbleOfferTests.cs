@@ -212,4 +212,23 @@ public sealed class BubbleOfferTests
         Assert.Contains("Remove BubbleOffer", session.Events());
         Assert.False(screen.Shown);
     }
+
+    [Theory]
+    [InlineData("BubbleOfferGemButton", "Gems", 200f, 125f)]
+    [InlineData("BubbleOfferCouponButton", "Coupons", 5f, 3f)]
+    public void A_second_press_while_the_popup_closes_pays_nothing_more(string button, string currency, float before, float after)
+    {
+        using var factory = BubbleBoard().Saved(s => s.SetFloat(currency, before));
+        using var session = factory.StartLevelScreen(Draws());
+        OpenPopup(session);
+
+        session.Press(button);
+        session.Press(button);
+        session.Step(20);
+
+        AssertFreed(session);
+        Assert.Equal(after, session.Store.GetFloat(currency));
+        Assert.Equal(after, currency == "Gems" ? session.Hub.Gems.Count : session.Hub.Coupons.Count);
+        Assert.True(session.Events().Count(e => e == "Purchased BubbleOffer For Coupons") <= 1);
+    }
 }

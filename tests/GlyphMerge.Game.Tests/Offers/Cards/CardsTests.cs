@@ -152,7 +152,8 @@ public sealed class CardsTests
     [InlineData(26)]
     public void The_cards_panel_shows_the_cards_up_to_the_highest_tier_unlocked(int maxTier)
     {
-        using var factory = new SessionFactory().Saved(s =>
+        // A save from before the card flags: every card up to its highest tier counts as unlocked.
+        using var factory = new SessionFactory().WithNewCards().Saved(s =>
         {
             s.SetInt("FirstFightStarted", 1);
             s.SetInt("LevelNumber", 3);
@@ -179,5 +180,36 @@ public sealed class CardsTests
         session.Step(20);
         Assert.False(panel.IsShown);
         Assert.False(Game.UI.UIHandler.Instance!.PopupShown);
+    }
+
+    [Fact]
+    public void A_merge_below_a_card_won_from_a_box_keeps_the_highest_tier_and_that_card_unlocked()
+    {
+        using var factory = new SessionFactory().WithNewCards().Board(3, (0, "Unit_08"), (1, "Unit_08")).Saved(s =>
+        {
+            for (var tier = 1; tier <= 10; tier++)
+            {
+                s.SetInt("UnlockedCardTier_" + tier, tier == 9 ? 0 : 1);
+            }
+            s.SetInt("UnlockedCardsSaved", 1);
+            s.SetInt("MaxTierUnlocked", 10);
+        });
+        using (var first = factory.StartLevelScreen(BoardOfferDriver.Draws()))
+        {
+            first.DragCell(0, 1);
+            first.DismissNewCard();
+            Assert.Equal(1, first.Store.GetInt("UnlockedCardTier_9"));
+            Assert.Equal(10, first.Store.GetInt("MaxTierUnlocked"));
+            first.Quit();
+        }
+        using var session = factory.Start();
+        session.Step(40);
+
+        session.Press("CardsButton");
+        session.Step(20);
+
+        var cards = session.Hub.CardsPanel!._cards;
+        Assert.All(cards.Take(10), card => Assert.False(card._lockedIcon.ActiveSelf));
+        Assert.All(cards.Skip(10), card => Assert.True(card._lockedIcon.ActiveSelf));
     }
 }

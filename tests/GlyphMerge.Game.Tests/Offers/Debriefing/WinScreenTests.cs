@@ -253,4 +253,40 @@ public sealed class WinScreenTests
         Assert.Equal(0f, next.Hub.MoneyCollectedOnLevel);
         Assert.Contains(next.Hub.UnitsHandler!.UnitsOnField, u => u.Level == 4);
     }
+
+    [Theory]
+    [InlineData(3, false, 0)]
+    [InlineData(5, true, 1)]
+    public void Quitting_between_the_win_and_the_debriefing_keeps_the_won_level_and_pays_once(int level, bool starPopup, int couponPaidAtQuit)
+    {
+        var cells = Enumerable.Range(0, 8).Select(c => (c, "Unit_26")).ToArray();
+        using var factory = Levels.FightDriver.Board(level, cells);
+        float money, coupons;
+        using (var session = factory.Start())
+        {
+            Levels.FightDriver.Fight(session);
+            if (starPopup)
+            {
+                // The rating level's star popup stands where the debriefing's second would be.
+                Levels.FightDriver.StepUntil(session, () => Game.Services.Review.RateUsUI.Instance!.IsShown, 60);
+                session.Step(15);
+            }
+            else
+            {
+                Levels.FightDriver.StepUntil(session, () => LevelsHandler.Instance!.LevelFinished, 60);
+            }
+            Assert.False(session.WinScreen().Shown);
+            money = session.Hub.Money.Count;
+            coupons = session.Hub.Coupons.Count;
+            session.Pause();
+            session.Quit();
+        }
+
+        using var next = factory.Start();
+        next.Step(5);
+        Assert.Equal(level + 1, LevelsHandler.Instance!.CurrentLevelNumber);
+        Assert.Equal(money, next.Hub.Money.Count);
+        Assert.Equal(coupons + couponPaidAtQuit, next.Hub.Coupons.Count);
+        Assert.Equal(0f, next.Hub.MoneyCollectedOnLevel);
+    }
 }

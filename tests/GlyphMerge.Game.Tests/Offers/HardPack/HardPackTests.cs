@@ -301,4 +301,64 @@ public sealed class HardPackTests
         Assert.Contains(session.LogLines, l => l.Contains("\"DateHardPackTimer\"", StringComparison.Ordinal));
         Assert.Equal(TimeCounter.ToTicksString(Pack.StartTimeCounter), session.Store.GetString(IAPHardPack.TimerKey, "0"));
     }
+
+    [Fact]
+    public void The_claim_pays_the_gems_the_pack_shows_once_however_often_it_is_pressed()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 12f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+        Assert.Equal("100", Text(session, "HardPackGems"));
+        var gems = session.Hub.Gems.Count;
+
+        session.Press("HardPackCouponButton");
+        session.Press("HardPackCouponButton");
+        session.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(gems + 100f, session.Hub.Gems.Count);
+        Assert.Equal(gems + 100f, session.Store.GetFloat("Gems"));
+    }
+
+    [Fact]
+    public void A_quit_right_after_the_claim_finds_the_offer_over_and_the_lucky_box_waiting_in_storage()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 12f);
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            Pack.InitNewOffer();
+            first.Step(30);
+            first.Press("HardPackCouponButton");
+            first.Step();
+            first.Quit();
+        }
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(1) });
+        session.Step(30);
+
+        Assert.False(Pack.Active);
+        Assert.Equal("0", session.Store.GetString(IAPHardPack.TimerKey));
+        Assert.False(Pack._offerButton.GameObject.ActiveSelf);
+        Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session));
+        Assert.Equal(1, session.Store.GetInt("Storage_LuckyBox"));
+        Assert.Equal(new[] { ItemType.LuckyBox }, session.Hub.Storage!.ItemTypes);
+    }
+
+    [Fact]
+    public void After_the_claim_the_lucky_box_leaves_the_storage_for_a_free_cell()
+    {
+        using var factory = Player(7, "Unit_06", coupons: 12f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+
+        session.Press("HardPackCouponButton");
+        session.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Empty(session.Hub.Storage!.ItemTypes);
+        Assert.Equal(0, session.Store.GetInt("Storage_LuckyBox"));
+        Assert.Equal(5, session.Hub.UnitsHandler!.UnitsOnField.Count);
+    }
 }

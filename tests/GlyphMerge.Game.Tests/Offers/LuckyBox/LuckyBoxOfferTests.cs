@@ -185,7 +185,7 @@ public sealed class LuckyBoxOfferTests
         using var session = factory.Start();
         session.Advance(TimeSpan.FromSeconds(301));
         var opened = 0;
-        LuckyBoxOffer.Closed += () => opened++;
+        Popups.Closed += () => opened++;
 
         session.Press("LuckyBoxFreeButton");
 
@@ -449,6 +449,61 @@ public sealed class LuckyBoxOfferTests
         Assert.False(back.World.Find("LuckyBoxRVTimer")?.ActiveInHierarchy == true);
         back.Pause();
         Assert.Equal("0", back.Store.GetString("DateLuckyBoxTimer"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_side_button_looks_pressed_while_held_in_either_look(bool freeBoxReady)
+    {
+        using var factory = Saved(2, _ => { });
+        using var session = factory.Start();
+        session.Step(60);
+        if (freeBoxReady)
+        {
+            session.Advance(TimeSpan.FromSeconds(301));
+            session.Press("LuckyBoxClose");
+            session.Step(20);
+        }
+        var image = session.World.Find("LuckyBoxButton")!.GetComponent<Image>()!;
+        var normal = image.Sprite;
+
+        session.PointerDown(session.ButtonCenter("LuckyBoxButton"));
+        Assert.NotNull(image.DrawnSprite);
+        Assert.NotEqual(normal, image.DrawnSprite);
+        Assert.Equal(normal!.Glyph, image.DrawnSprite!.Glyph);
+
+        session.PointerUp(session.ButtonCenter("LuckyBoxButton"));
+        Assert.Equal(normal, image.DrawnSprite);
+    }
+
+    [Theory]
+    [InlineData("LuckyBoxRVButton", 0f)]
+    [InlineData("LuckyBoxCouponButton", 1f)]
+    public void A_crash_right_after_a_paid_box_keeps_the_cooldown_running(string button, float coupons)
+    {
+        DateTime claimed;
+        using var factory = Saved(2, s =>
+        {
+            s.SetInt("LuckyBoxObtained", 1);
+            s.SetFloat("Coupons", coupons);
+        });
+        // No pause and no quit: the process just ends.
+        using (var session = factory.Start())
+        {
+            session.Press("LuckyBoxButton");
+            session.Step(20);
+            session.Press(button);
+            session.Step(5);
+            Assert.NotNull(session.World.Find("LuckyBox"));
+            claimed = LuckyBoxOffer.Instance!.TimeCounter.StartTime;
+        }
+
+        using var back = factory.Start(new GameSessionOptions { WallClockStart = claimed.AddMinutes(1) });
+        back.Press("LuckyBoxButton");
+        back.Step(90);
+        Assert.False(LuckyBoxOffer.Instance!.IsRVBoxAvailable);
+        Assert.Equal(claimed.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), back.Store.GetString("DateLuckyBoxTimer"));
     }
 
     [Theory]

@@ -296,4 +296,45 @@ public sealed class TimedPresentTests
 
         Assert.Equal(UnitType.Unit_26, session.UnitOn(2)!.UnitType);
     }
+
+    [Fact]
+    public void A_second_coupon_press_while_the_popup_closes_pays_and_reports_once()
+    {
+        using var factory = new SessionFactory().Board(3, (2, "PresentTimer"), (5, "Unit_01"))
+            .Saved(s =>
+            {
+                s.SetString(DateKey, Ticks(TenOClock));
+                s.SetFloat("Coupons", 3f);
+            });
+        using var session = factory.StartLevelScreen(Draws(), TenOClock.AddMinutes(5));
+        session.Tap(session.CellPoint(2));
+        session.Step(20);
+
+        session.Press("PresentTimerCouponButton");
+        session.Press("PresentTimerCouponButton");
+        session.Step(20);
+
+        Assert.True(Handler.PresentTimerOffer!.TimerFinished);
+        Assert.Equal(2f, session.Hub.Coupons.Count);
+        Assert.Single(session.Events(), e => e == "Purchased TimerOffer For Coupons");
+    }
+
+    [Fact]
+    public void A_present_left_by_a_merge_survives_a_crash_right_after_it()
+    {
+        using var factory = new SessionFactory().Board(3, (0, "Unit_02"), (1, "Unit_02"));
+        var random = Draws();
+        DateTime placed;
+        // No pause and no quit: the process just ends.
+        using (var first = factory.StartLevelScreen(random))
+        {
+            placed = MergeIntoPresent(first, random).StartTimeCounter;
+        }
+
+        using var session = factory.StartLevelScreen(Draws(), TenOClock.AddMinutes(5));
+        Assert.True(session.Cell(0).IsOccupied);
+        Assert.Same(session.Cell(0), Handler.PresentTimerOffer?.UnitSpot);
+        Assert.Equal(placed, Handler.PresentTimerOffer!.StartTimeCounter);
+        Assert.Equal(Game.Units.UnitType.Unit_03, session.UnitOn(1)!.UnitType);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GlyphMerge.Engine.Storage;
+using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Services;
 
 namespace GlyphMerge.Game.Tests.Services;
@@ -100,5 +101,25 @@ public sealed class AnalyticsStartTests
         Assert.Null(Analytics.Instance);
         var fresh = next.Add<Analytics>();
         Assert.Same(fresh, Analytics.Instance);
+    }
+
+    [Fact]
+    public void A_clock_set_back_keeps_the_install_day_and_reports_day_zero_until_it_catches_up()
+    {
+        var installed = new GameSessionOptions().WallClockStart;
+        var stored = installed.Ticks.ToString(CultureInfo.InvariantCulture);
+        using var factory = new SessionFactory().Saved(s => s.SetString(AnalyticsTestSetup.FirstStartKey, stored));
+        using (var back = factory.Start(new GameSessionOptions { WallClockStart = installed.AddDays(-3) }))
+        {
+            Assert.Equal(stored, back.Store.GetString(AnalyticsTestSetup.FirstStartKey));
+            Assert.Equal(0, Analytics.Instance!.DaysSinceInstall());
+            Assert.Contains(back.AnalyticsReports, r => r.Name.EndsWith(":D D0", StringComparison.Ordinal));
+            Assert.DoesNotContain(back.LogLines, l => l.Contains("DataFirstStartGame", StringComparison.Ordinal));
+            back.Quit();
+        }
+
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = installed.AddDays(2).AddHours(1) });
+        Assert.Equal(2, Analytics.Instance!.DaysSinceInstall());
+        Assert.Contains(session.AnalyticsReports, r => r.Name.EndsWith(":D D2", StringComparison.Ordinal));
     }
 }

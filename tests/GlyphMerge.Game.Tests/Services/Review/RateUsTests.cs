@@ -180,6 +180,49 @@ public sealed class RateUsTests
         return session;
     }
 
+    [Theory]
+    [InlineData("RateButton", "RateUs")]
+    [InlineData("SkipButton", "RateUs Skip")]
+    public void A_second_press_while_the_popup_closes_sends_no_second_answer(string button, string answer)
+    {
+        using var factory = new SessionFactory();
+        using var session = OnRatingPopup(factory);
+        // Three stars: no store review comes up over the popup to catch the second press.
+        session.Press("Star3");
+        session.Step(30);
+
+        session.Press(button);
+        session.Press(button);
+        session.Step(30);
+
+        Assert.Single(session.Events(), e => e == answer);
+        Assert.Single(session.Events(), e => e == "Level completed");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_or_Escape_closes_unanswered_and_the_level_finishes(bool escape)
+    {
+        using var factory = new SessionFactory();
+        using var session = OnRatingPopup(factory);
+
+        if (escape)
+        {
+            session.PressKey(Engine.Input.KeyCode.Escape);
+        }
+        else
+        {
+            session.Press("RateUsCloseButton");
+        }
+        session.Step(30);
+
+        Assert.False(Popup.IsShown);
+        Assert.DoesNotContain(session.Events(), e => e.StartsWith("RateUs", StringComparison.Ordinal));
+        Assert.Contains("Level completed", session.Events());
+        session.StepUntil(() => session.WinScreen().Shown, 2);
+    }
+
     private static CanvasGroup[] Groups() => Popup._canvasGroupStars;
 
     private static Button Button(GameSession session, string name) => session.World.Find(name)!.GetComponent<Button>()!;
