@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Desktop;
@@ -52,7 +53,7 @@ internal static class RemoteConfigFile
             }
             var problem = skipped.Count == 0
                 ? null
-                : $"Remote config '{path}': {string.Join(", ", skipped)} skipped (not a string); their defaults stand.";
+                : $"Remote config '{path}': {LogText.List(skipped)} skipped (not a string); their defaults stand.";
             return new Result(values, problem);
         }
         catch (JsonException e)

@@ -234,7 +234,14 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Puts "time [Level: ]message\n" in UTF-8 into the byte buffer at <paramref name="offset"/>.</summary>
     private int Encode(Entry entry, int offset)
     {
-        var needed = TimestampFormat.Length + 10 + entry.Message.Length;
+        var name = entry.Level switch
+        {
+            LogLevel.Info => "",
+            LogLevel.Warning => "Warning: ",
+            _ => "Error: ",
+        };
+        // The stamp, a space, the level, the message and the newline.
+        var needed = TimestampFormat.Length + 1 + name.Length + entry.Message.Length + 1;
         if (_chars.Length < needed)
         {
             _chars = new char[Math.Max(needed, _chars.Length * 2)];
@@ -242,12 +249,8 @@ public sealed class FileLog : ILog, IDisposable
         var chars = _chars.AsSpan();
         new DateTime(entry.UtcTicks, DateTimeKind.Utc).TryFormat(chars, out var n, TimestampFormat, CultureInfo.InvariantCulture);
         chars[n++] = ' ';
-        if (entry.Level != LogLevel.Info)
-        {
-            var name = entry.Level == LogLevel.Warning ? "Warning: " : "Error: ";
-            name.CopyTo(chars[n..]);
-            n += name.Length;
-        }
+        name.CopyTo(chars[n..]);
+        n += name.Length;
         entry.Message.CopyTo(chars[n..]);
         n += entry.Message.Length;
         chars[n++] = '\n';

@@ -111,7 +111,7 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
         var outcome = readAs is { } value
             ? $"read as {SettingConversion.Describe(value)}"
             : "it is damaged and its default stands";
-        log.Warning($"Setting \"{key}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
+        log.Warning($"Setting \"{LogText.Clip(key)}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
     }
 
     private void HandSnapshot()

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using GlyphMerge.Engine.Diagnostics;
 
 namespace GlyphMerge.Engine.Storage;
 
@@ -180,5 +181,5 @@ internal static class SettingsFileFormat
     }
 
     private static InvalidDataException Malformed(JsonProperty entry, string problem) =>
-        new($"entry \"{entry.Name}\" {problem}");
+        new($"entry \"{LogText.Clip(entry.Name)}\" {problem}");
 }

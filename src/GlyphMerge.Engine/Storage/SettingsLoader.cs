@@ -85,13 +85,13 @@ internal static class SettingsLoader
         }
         foreach (var (key, type) in contents.SkippedEntries)
         {
-            log.Warning($"Skipped setting \"{key}\" in {path}: unknown type \"{type}\".");
+            log.Warning($"Skipped setting \"{LogText.Clip(key)}\" in {path}: unknown type \"{LogText.Clip(type)}\".");
         }
 
         var source = new RepairCopy(path, bytes, files, log);
         foreach (var (key, problem) in contents.DroppedEntries)
         {
-            log.Warning($"Setting \"{key}\" in {path} is damaged ({problem}) and is dropped; the other settings load.{source.KeptNote()}");
+            log.Warning($"Setting \"{LogText.Clip(key)}\" in {path} is damaged ({problem}) and is dropped; the other settings load.{source.KeptNote()}");
         }
 
         return new LoadedSettings(contents.Values, source);

@@ -143,4 +143,28 @@ public sealed partial class FileLogTests
         var line = Assert.Single(told);
         Assert.Contains("Input/output error", line);
     }
+
+    [Theory]
+    [InlineData(989)]
+    [InlineData(990)]
+    [InlineData(2014)]
+    [InlineData(5000)]
+    [InlineData(100_000)]
+    public void A_line_of_any_length_and_level_is_written_whole(int length)
+    {
+        var disk = new MemoryStream();
+        var expected = new List<string>();
+        using (var log = new FileLog(disk, "log.txt", console: false))
+        {
+            foreach (var level in new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error, LogLevel.Warning })
+            {
+                var message = new string('é', length / 2) + new string('x', length - length / 2);
+                log.Write(level, message);
+                log.Flush();
+                expected.Add(level == LogLevel.Info ? message : $"{level}: {message}");
+            }
+            Assert.Equal(0, log.DroppedLines);
+            Assert.Equal(expected, Messages(Encoding.UTF8.GetString(disk.ToArray())));
+        }
+    }
 }

@@ -40,7 +40,9 @@ public static class AdSettingsSource
         {
             return value;
         }
-        log.Warning($"Ad setting {name} \"{value}\" is not of the expected form; it is left empty.");
+        // The SDK key is a secret, so only its length is shown, even when it is malformed.
+        var shown = name == "SdkKey" ? $"of {value.Length} characters" : $"\"{LogText.Clip(value)}\"";
+        log.Warning($"Ad setting {name} {shown} is not of the expected form; it is left empty.");
         return "";
     }
 
