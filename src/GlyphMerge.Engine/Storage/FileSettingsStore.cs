@@ -125,7 +125,8 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
 
     private static void CheckSavesCanBeWritten(SettingsPaths paths, ISaveFileSystem files)
     {
-        foreach (var path in new[] { paths.Save, paths.Backup })
+        // Every name a save writes to: a folder on any of them makes every save of the run fail.
+        foreach (var path in new[] { paths.Save, paths.Backup, paths.Temp })
         {
             if (files.IsDirectory(path))
             {
