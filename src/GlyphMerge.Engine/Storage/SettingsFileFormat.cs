@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using GlyphMerge.Engine.Diagnostics;
@@ -22,9 +23,9 @@ internal static class SettingsFileFormat
     private const string PositiveInfinity = "Infinity";
     private const string NegativeInfinity = "-Infinity";
 
+    // Compact: indenting made a large save a quarter larger than the file a start reads back.
     public static readonly JsonWriterOptions WriterOptions = new()
     {
-        Indented = true,
         // Keeps non-ASCII text readable in the file; it is never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -50,6 +51,11 @@ internal static class SettingsFileFormat
     /// <exception cref="InvalidDataException">The bytes are not a settings file this build can read.</exception>
     public static SettingsFileContents Read(ReadOnlyMemory<byte> bytes)
     {
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the JSON reader does not skip it.
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        }
         try
         {
             using var document = JsonDocument.Parse(bytes);
