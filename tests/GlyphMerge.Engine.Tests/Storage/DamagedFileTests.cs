@@ -81,7 +81,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("""{"type":7,"value":3}""", Backup.Good)]
     [InlineData("""{"type":"string","value":"\uD800"}""", Backup.Good)]
     [InlineData("""{"type":"string"}""", Backup.Good)]
-    public void An_entry_that_does_not_read_is_dropped_and_logged_and_every_other_entry_loads(string badEntry, Backup backup)
+    public void An_entry_that_does_not_read_is_logged_and_taken_from_a_good_backup_or_dropped_and_every_other_entry_loads(string badEntry, Backup backup)
     {
         var savePath = _folder.File("settings.json");
         var original = Encoding.UTF8.GetBytes(
@@ -98,7 +98,8 @@ public sealed class DamagedFileTests : IDisposable
         {
             Assert.Equal(6, store.GetInt("LevelNumber"));
             Assert.Equal("Ana", store.GetString("name"));
-            Assert.False(store.HasKey("coins"));
+            // The good backup holds coins 7.
+            Assert.Equal(backup == Backup.Good ? 7 : -1, store.GetInt("coins", -1));
             store.SetInt("LevelNumber", 7);
             store.Save();
         }
@@ -109,6 +110,26 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
         using var reopened = FileSettingsStore.Open(_folder.Path, new MainThreadLog());
         Assert.Equal(7, reopened.GetInt("LevelNumber"));
+    }
+
+    [Fact]
+    public void A_backup_holding_a_key_as_another_type_is_kept_before_saves_replace_it_even_if_the_key_is_never_read()
+    {
+        File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"cards":{"type":"string","value":"x"}}}""");
+        var backup = """{"version":1,"entries":{"cards":{"type":"int","value":3}}}""";
+        File.WriteAllText(_folder.File("settings.json.bak"), backup);
+        var log = new MainThreadLog();
+
+        using (var store = FileSettingsStore.Open(_folder.Path, log))
+        {
+            store.Save();
+            store.Flush();
+            store.Save();
+        }
+
+        var copy = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.bak.before-repair-*"));
+        Assert.Equal(backup, File.ReadAllText(copy));
+        Assert.Contains(log.Lines, line => line.Message.Contains("\"cards\"") && line.Message.Contains(copy));
     }
 
     [Fact]
