@@ -133,6 +133,33 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
+    public void Starting_again_and_again_on_the_same_damaged_value_keeps_one_copy_per_distinct_file()
+    {
+        void StartAndSave()
+        {
+            var log = new MainThreadLog();
+            using var store = FileSettingsStore.Open(_folder.Path, log);
+            Assert.Equal(0, store.GetInt("coins"));
+            Assert.Contains(log.Problems, line => line.Contains("before-repair"));
+            store.Save();
+        }
+        File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"coins":{"type":"string","value":"lots"}}}""");
+
+        for (var start = 0; start < 3; start++)
+        {
+            StartAndSave();
+        }
+        var first = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.before-repair-*"));
+        File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"coins":{"type":"string","value":"many"}}}""");
+        StartAndSave();
+        StartAndSave();
+
+        var copies = Directory.GetFiles(_folder.Path, "settings.json.before-repair-*");
+        Assert.Equal(2, copies.Length);
+        Assert.Contains(first, copies);
+    }
+
+    [Fact]
     public void A_missing_folder_is_a_silent_first_start_and_the_first_save_creates_it()
     {
         var dataFolder = Path.Combine(_folder.Path, "not", "there", "yet");
