@@ -65,7 +65,7 @@ public sealed class ProgramTests : IDisposable
         var lines = program.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.NotEmpty(lines);
         Assert.All(lines, line => Assert.Equal(System.Text.Json.JsonValueKind.Object, System.Text.Json.JsonDocument.Parse(line).RootElement.ValueKind));
-        Assert.Contains("[Haptics]", program.Output);
+        Assert.Contains("Scene objects:", program.Output);
     }
 
     [Fact]

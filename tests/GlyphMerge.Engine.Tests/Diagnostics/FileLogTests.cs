@@ -144,6 +144,50 @@ public sealed partial class FileLogTests
         Assert.Contains("Input/output error", line);
     }
 
+    [Fact]
+    public void The_file_is_rotated_at_its_cap_keeping_one_previous_file_and_every_line()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        var earlier = "2020-01-01T00:00:00.000Z " + new string('x', 700_000) + "\n";
+        File.WriteAllText(path, earlier);
+        var message = new string('y', 200);
+        using (var log = new FileLog(path, console: false))
+        {
+            for (var i = 0; i < 2_000; i++)
+            {
+                log.Write(LogLevel.Info, message);
+            }
+        }
+        Assert.StartsWith(earlier, File.ReadAllText(path + ".1"));
+        Assert.InRange(new FileInfo(path + ".1").Length, 700_000, FileLog.MaxFileBytes);
+        Assert.InRange(new FileInfo(path).Length, 1, FileLog.MaxFileBytes);
+        Assert.Equal(2_000, File.ReadLines(path + ".1").Count(l => l.EndsWith(message)) + File.ReadLines(path).Count());
+
+        using (var log = new FileLog(path, console: false))
+        {
+            for (var i = 0; i < 5_000; i++)
+            {
+                log.Write(LogLevel.Info, message);
+            }
+        }
+        Assert.DoesNotContain("xxx", File.ReadAllText(path + ".1"));
+        Assert.Equal(["log.txt", "log.txt.1"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_line_cut_short_by_an_earlier_run_is_not_glued_to_the_first_new_line()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        File.WriteAllText(path, "2020-01-01T00:00:00.000Z cut sh");
+        using (var log = new FileLog(path, console: false))
+        {
+            log.Write(LogLevel.Info, "next run");
+        }
+        Assert.Equal(["cut sh", "next run"], Messages(File.ReadAllText(path)));
+    }
+
     [Theory]
     [InlineData(989)]
     [InlineData(990)]
