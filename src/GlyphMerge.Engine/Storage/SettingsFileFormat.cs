@@ -63,8 +63,9 @@ internal static class SettingsFileFormat
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            // InvalidOperationException: wrong JSON kinds and undecodable text surface as this.
-            throw new InvalidDataException(e.Message, e);
+            // InvalidOperationException: wrong JSON kinds and undecodable text surface as this. The reader's
+            // message quotes a bad literal whole.
+            throw new InvalidDataException(LogText.Clip(e.Message), e);
         }
     }
 

@@ -29,6 +29,8 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("""{"version":1}""", Backup.Good, 7, 1)]
     [InlineData(null, Backup.Good, 7, 0)]
     [InlineData(null, Backup.Damaged, -1, 1)]
+    // The JSON reader's message quotes a bad literal whole; the line shows only its start.
+    [InlineData("{\"version\":1,\"entries\":tLONG}", Backup.Good, 7, 1)]
     public void An_unreadable_save_is_kept_aside_and_the_last_good_copy_stands_in(
         string? save, Backup backup, int expectedCoins, int keptAside)
     {
@@ -37,7 +39,7 @@ public sealed class DamagedFileTests : IDisposable
         var originals = new Dictionary<string, byte[]>();
         if (save is not null)
         {
-            originals[savePath] = Latin1(save);
+            originals[savePath] = Latin1(save.Replace("LONG", new string('r', 20_000), StringComparison.Ordinal));
         }
 
         if (backup != Backup.None)
@@ -62,7 +64,8 @@ public sealed class DamagedFileTests : IDisposable
         {
             var original = copy[..copy.IndexOf(".damaged-", StringComparison.Ordinal)];
             Assert.Equal(originals[original], File.ReadAllBytes(copy));
-            Assert.Contains(log.Problems, line => line.Contains(original) && line.Contains(copy));
+            var line = Assert.Single(log.Problems, line => line.Contains(original) && line.Contains(copy));
+            Assert.InRange(line.Length, 0, 1000 + original.Length + copy.Length);
         }
         if (expectedCoins == -1 && originals.Count > 0)
         {

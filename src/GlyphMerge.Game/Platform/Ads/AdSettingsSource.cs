@@ -76,9 +76,10 @@ public static class AdSettingsSource
             }
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            log.Warning($"Ad settings '{path}' cannot be read ({e.Message}); they are ignored.");
+            // InvalidOperationException: an escaped unpaired surrogate, which no string can hold.
+            log.Warning($"Ad settings '{path}' cannot be read ({LogText.Clip(e.Message)}); they are ignored.");
             return null;
         }
     }
