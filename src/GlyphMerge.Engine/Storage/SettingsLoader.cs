@@ -151,8 +151,9 @@ internal static class SettingsLoader
     }
 
     /// <summary>
-    /// A key the save holds as another type than the backup does is damaged in one of them, which is known
-    /// only once the game reads it; the backup is kept before the next save replaces it.
+    /// A key the save holds as another type than the backup does, where neither reads as the other, is
+    /// damaged in one of them, which is known only once the game reads it; the backup is kept before the
+    /// next save replaces it.
     /// </summary>
     private static void KeepLastGoodCopyOfChangedTypes(Dictionary<string, SettingValue> values, LastGoodCopy? fallback, ISaveFileSystem files, ILog log)
     {
@@ -160,7 +161,10 @@ internal static class SettingsLoader
         {
             return;
         }
-        var changed = fallback.Values.Where(older => values.TryGetValue(older.Key, out var now) && now.Kind != older.Value.Kind)
+        // An int and a float of the same number read as each other: one of them is no damage.
+        var changed = fallback.Values
+            .Where(older => values.TryGetValue(older.Key, out var now) && now.Kind != older.Value.Kind
+                && (SettingConversion.Lossless(now, older.Value.Kind) == null || SettingConversion.Lossless(older.Value, now.Kind) == null))
             .Select(older => $"\"{older.Key}\"").ToList();
         if (changed.Count > 0 && new RepairCopy(fallback.Path, bytes, files, log).Keep() is { } kept)
         {
