@@ -9,12 +9,8 @@ namespace GlyphMerge.Engine.Storage;
 /// </summary>
 internal sealed record LoadedSettings(Dictionary<string, SettingValue> Values, RepairCopy? Source, LastGoodCopy? Fallback = null);
 
-/// <summary>The backup's values, read beside a save that loaded.</summary>
-internal sealed record LastGoodCopy(string Path, Dictionary<string, SettingValue> Values)
-{
-    /// <summary>The file as it was read, to keep a copy of.</summary>
-    public byte[]? Bytes { get; init; }
-}
+/// <summary>The backup's values, read beside a save that loaded, and its bytes, to keep a copy of.</summary>
+internal sealed record LastGoodCopy(string Path, Dictionary<string, SettingValue> Values, byte[] Bytes);
 
 /// <summary>
 /// Reads the save at startup. A file that cannot be read is renamed aside rather than overwritten later,
@@ -79,7 +75,7 @@ internal static class SettingsLoader
             }
             var bytes = files.ReadFile(paths.Backup);
             var contents = SettingsFileFormat.Read(bytes);
-            return new LastGoodCopy(paths.Backup, contents.Values) { Bytes = bytes };
+            return new LastGoodCopy(paths.Backup, contents.Values, bytes);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -157,7 +153,7 @@ internal static class SettingsLoader
     /// </summary>
     private static void KeepLastGoodCopyOfChangedTypes(Dictionary<string, SettingValue> values, LastGoodCopy? fallback, ISaveFileSystem files, ILog log)
     {
-        if (fallback?.Bytes is not { } bytes)
+        if (fallback == null)
         {
             return;
         }
@@ -166,7 +162,7 @@ internal static class SettingsLoader
             .Where(older => values.TryGetValue(older.Key, out var now) && now.Kind != older.Value.Kind
                 && (SettingConversion.Lossless(now, older.Value.Kind) == null || SettingConversion.Lossless(older.Value, now.Kind) == null))
             .Select(older => $"\"{older.Key}\"").ToList();
-        if (changed.Count > 0 && new RepairCopy(fallback.Path, bytes, files, log).Keep() is { } kept)
+        if (changed.Count > 0 && new RepairCopy(fallback.Path, fallback.Bytes, files, log).Keep() is { } kept)
         {
             log.Info($"Settings {LogText.List(changed)} have another type in the save than in the last good copy {fallback.Path}; it is kept as {kept}.");
         }
