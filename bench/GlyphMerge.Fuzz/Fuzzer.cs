@@ -24,9 +24,13 @@ public static class Fuzzer
     // A path, a key and a value cut to 200 characters, with room for the words around them.
     private const int LongestLine = 3000;
 
+    /// <summary>An input still running after this is a hang: the run cannot go on past it.</summary>
+    public static readonly TimeSpan Hang = TimeSpan.FromSeconds(60);
+
     /// <param name="workFolder">Where the inputs are written (a memory disk such as /dev/shm is fastest).</param>
     /// <param name="progress">Told of the count now and then; null: nothing.</param>
-    public static FuzzSummary Run(long inputs, int seed, string workFolder, Action<string>? progress = null)
+    /// <param name="hung">Told, from another thread, of an input that hangs; null: nothing.</param>
+    public static FuzzSummary Run(long inputs, int seed, string workFolder, Action<string>? progress = null, Action<Finding>? hung = null)
     {
         var corpus = Corpus.Make(Path.Combine(workFolder, "corpus"));
         var mutator = new Mutator(seed);
@@ -36,6 +40,14 @@ public static class Fuzzer
         var findings = new Dictionary<(string, string), Finding>();
         var slowest = TimeSpan.Zero;
         var clock = new Stopwatch();
+        Finding? running = null;
+        using var watchdog = new Timer(_ =>
+        {
+            if (Volatile.Read(ref running) is { } stuck && clock.Elapsed > Hang)
+            {
+                hung?.Invoke(stuck with { What = $"still running after {Hang.TotalSeconds:0} s" });
+            }
+        }, null, TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
         for (long n = 0; n < inputs; n++)
         {
             if (Directory.Exists(folder))
@@ -48,6 +60,7 @@ public static class Fuzzer
             var log = new CheckedLog(LongestLine + folder.Length);
             string? what;
             clock.Restart();
+            Volatile.Write(ref running, new Finding(target, "", input, 1));
             try
             {
                 what = run(log) ?? (log.TooLong is { } line ? "a log line too long for a cut value: " + line : null);
@@ -56,6 +69,7 @@ public static class Fuzzer
             {
                 what = $"{e.GetType().Name}: {FirstLine(e.Message)}";
             }
+            Volatile.Write(ref running, null);
             var took = clock.Elapsed;
             slowest = took > slowest ? took : slowest;
             if (took > Slow)
