@@ -12,6 +12,7 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int? AutoplayLevels { get; init; }
     public bool DevKeys { get; init; }
+    public bool LogHaptics { get; init; }
     public string? RemoteConfigPath { get; init; }
     /// <summary>A second --remote-config, for a report comparing two runs.</summary>
     public string? SecondRemoteConfigPath { get; init; }
@@ -40,6 +41,7 @@ internal static class CommandLine
           --screenshot FILE      with --frames: save the last frame as PNG, then exit
           --autoplay N           a bot plays N levels, one JSON line per level
           --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
+          --log-haptics          write a "[Haptics] ..." log line for every haptic pulse
           --remote-config FILE   remote configuration values (JSON object of key to string);
                                  give it twice with --report to compare two runs
           --report FILE          with --autoplay: draw a balance report per level as FILE (.png or .svg);
@@ -71,6 +73,7 @@ internal static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--autoplay" => options with { AutoplayLevels = Integer(args, ref i, 1) },
                 "--dev-keys" => options with { DevKeys = true },
+                "--log-haptics" => options with { LogHaptics = true },
                 "--remote-config" => RemoteConfig(options, Value(args, ref i)),
                 "--report" => options with { ReportPath = Value(args, ref i), Headless = true },
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Desktop;
@@ -23,7 +24,7 @@ internal static class RemoteConfigFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return Unusable(path, e.Message);
+            return Unusable(path, LogText.Clip(e.Message));
         }
         try
         {
@@ -36,28 +37,60 @@ internal static class RemoteConfigFile
             var skipped = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                // Numbers and booleans arrive as the text a remote config service would send.
-                switch (property.Value.ValueKind)
+                if (Text(property) is not { } key)
                 {
-                    case JsonValueKind.String:
-                        values[property.Name] = property.Value.GetString()!;
-                        break;
-                    case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
-                        values[property.Name] = property.Value.GetRawText();
-                        break;
-                    default:
-                        skipped.Add(property.Name);
-                        break;
+                    skipped.Add("a key that is not text (an unpaired surrogate)");
+                    continue;
+                }
+                // Numbers and booleans arrive as the text a remote config service would send.
+                var value = property.Value.ValueKind switch
+                {
+                    JsonValueKind.String => Text(property.Value),
+                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => property.Value.GetRawText(),
+                    _ => null,
+                };
+                if (value == null)
+                {
+                    skipped.Add(key);
+                }
+                else
+                {
+                    values[key] = value;
                 }
             }
             var problem = skipped.Count == 0
                 ? null
-                : $"Remote config '{path}': {string.Join(", ", skipped)} skipped (not a string); their defaults stand.";
+                : $"Remote config '{path}': {LogText.List(skipped)} skipped (not a string); their defaults stand.";
             return new Result(values, problem);
         }
         catch (JsonException e)
         {
-            return Unusable(path, $"it is not valid JSON ({e.Message})");
+            return Unusable(path, $"it is not valid JSON ({LogText.Clip(e.Message)})");
+        }
+    }
+
+    // GetString throws on an escaped unpaired surrogate, which no string can hold.
+    private static string? Text(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string? Text(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 

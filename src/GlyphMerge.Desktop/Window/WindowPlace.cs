@@ -37,7 +37,7 @@ internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Ful
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
         {
-            log.Warning($"Window place '{path}' cannot be read ({e.Message}); the window opens at its first size.");
+            log.Warning($"Window place '{path}' cannot be read ({LogText.Clip(e.Message)}); the window opens at its first size.");
         }
         return null;
     }

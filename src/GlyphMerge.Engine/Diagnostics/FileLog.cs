@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Engine.Diagnostics;
 
@@ -8,12 +9,16 @@ namespace GlyphMerge.Engine.Diagnostics;
 /// The file is written by a background thread, so a slow or stuck disk never holds up a frame: lines
 /// wait in a bounded queue, and a line the queue or the file cannot take (a stuck or full disk) is
 /// dropped and counted, and said once on standard error. A log file that cannot be opened leaves the
-/// console log working.
+/// console log working. At <see cref="MaxFileBytes"/> the file becomes "log.txt.1", replacing the one
+/// before, as the analytics reports do.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     /// <summary>Lines that may wait for the writer; more are dropped.</summary>
     public const int QueueCapacity = 4096;
+
+    /// <summary>The size at which the file is rotated.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private const string TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
     private const int ChunkBytes = 64 * 1024;
@@ -21,6 +26,7 @@ public sealed class FileLog : ILog, IDisposable
     private readonly record struct Entry(long UtcTicks, LogLevel Level, string Message);
 
     private readonly Stream? _file;
+    private readonly RotatingLineFile? _lines;
     private readonly string _fileName;
     private readonly bool _console;
     private readonly object _gate = new();
@@ -46,19 +52,26 @@ public sealed class FileLog : ILog, IDisposable
     /// autoplay's JSON lines).
     /// </param>
     public FileLog(string? filePath, bool console = true, bool infoToStandardError = false)
-        : this(OpenFile(filePath), filePath ?? "", console)
+        : this(null, OpenFile(filePath), filePath ?? "", console)
     {
         _infoToStandardError = infoToStandardError;
     }
 
-    /// <summary>A log into <paramref name="file"/>, which it owns; <paramref name="name"/> is for messages.</summary>
+    /// <summary>A log into <paramref name="file"/>, which it owns and never rotates; <paramref name="name"/> is for messages.</summary>
     internal FileLog(Stream? file, string name, bool console)
+        : this(file, null, name, console)
+    {
+    }
+
+    private FileLog(Stream? file, RotatingLineFile? lines, string name, bool console)
     {
         _console = console;
         _fileName = name;
         _file = file;
-        _queue = new Entry[file == null ? 0 : QueueCapacity];
-        if (file == null)
+        _lines = lines;
+        var hasFile = file != null || lines != null;
+        _queue = new Entry[hasFile ? QueueCapacity : 0];
+        if (!hasFile)
         {
             return;
         }
@@ -140,7 +153,8 @@ public sealed class FileLog : ILog, IDisposable
         _writer.Join();
         try
         {
-            _file!.Dispose();
+            _file?.Dispose();
+            _lines?.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -148,7 +162,7 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private static Stream? OpenFile(string? filePath)
+    private static RotatingLineFile? OpenFile(string? filePath)
     {
         if (filePath == null)
         {
@@ -157,8 +171,8 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            // Unbuffered: each chunk reaches the disk when written, so a failed write loses just its lines.
-            return new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            // Each chunk reaches the disk when written, whole or not at all, so a failed write loses just its lines.
+            return new RotatingLineFile(filePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -200,7 +214,14 @@ public sealed class FileLog : ILog, IDisposable
         }
         try
         {
-            _file!.Write(_bytes, 0, used);
+            if (_lines != null)
+            {
+                _lines.Append(_bytes.AsSpan(0, used));
+            }
+            else
+            {
+                _file!.Write(_bytes, 0, used);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
@@ -234,7 +255,14 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Puts "time [Level: ]message\n" in UTF-8 into the byte buffer at <paramref name="offset"/>.</summary>
     private int Encode(Entry entry, int offset)
     {
-        var needed = TimestampFormat.Length + 10 + entry.Message.Length;
+        var name = entry.Level switch
+        {
+            LogLevel.Info => "",
+            LogLevel.Warning => "Warning: ",
+            _ => "Error: ",
+        };
+        // The stamp, a space, the level, the message and the newline.
+        var needed = TimestampFormat.Length + 1 + name.Length + entry.Message.Length + 1;
         if (_chars.Length < needed)
         {
             _chars = new char[Math.Max(needed, _chars.Length * 2)];
@@ -242,12 +270,8 @@ public sealed class FileLog : ILog, IDisposable
         var chars = _chars.AsSpan();
         new DateTime(entry.UtcTicks, DateTimeKind.Utc).TryFormat(chars, out var n, TimestampFormat, CultureInfo.InvariantCulture);
         chars[n++] = ' ';
-        if (entry.Level != LogLevel.Info)
-        {
-            var name = entry.Level == LogLevel.Warning ? "Warning: " : "Error: ";
-            name.CopyTo(chars[n..]);
-            n += name.Length;
-        }
+        name.CopyTo(chars[n..]);
+        n += name.Length;
         entry.Message.CopyTo(chars[n..]);
         n += entry.Message.Length;
         chars[n++] = '\n';

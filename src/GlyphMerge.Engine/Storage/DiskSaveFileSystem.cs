@@ -53,5 +53,14 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public void FlushFolder(string folder) => FolderSync.Flush(folder);
 
+    public IEnumerable<string> FilesStartingWith(string pathPrefix)
+    {
+        var folder = Path.GetDirectoryName(pathPrefix)!;
+        var name = Path.GetFileName(pathPrefix);
+        return Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder).Where(path => Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal)).ToArray()
+            : [];
+    }
+
     public void MoveAside(string path, string newPath) => File.Move(path, newPath, overwrite: false);
 }

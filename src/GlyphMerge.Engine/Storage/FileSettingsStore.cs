@@ -19,7 +19,10 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
     private bool _savesFailing;
 
     private FileSettingsStore(SettingsPaths paths, ISaveFileSystem files, ILog log, LoadedSettings loaded)
-        : base(new SettingsTable(loaded.Values, loaded.Source is { } source ? (key, stored, wanted, readAs) => LogMismatch(log, source, key, stored, wanted, readAs) : null))
+        : base(new SettingsTable(
+            loaded.Values,
+            loaded.Source is { } source ? (key, stored, wanted, readAs, fromCopy) => LogMismatch(log, source, loaded.Fallback, key, stored, wanted, readAs, fromCopy) : null,
+            loaded.Fallback?.Values))
     {
         _log = log;
         FilePath = paths.Save;
@@ -100,7 +103,8 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
         ReportWriterOutcomes();
     }
 
-    private static void LogMismatch(ILog log, RepairCopy source, string key, SettingValue stored, SettingKind wanted, SettingValue? readAs)
+    private static void LogMismatch(ILog log, RepairCopy source, LastGoodCopy? lastGoodCopy, string key, SettingValue stored, SettingKind wanted,
+        SettingValue? readAs, bool fromLastGoodCopy)
     {
         var asked = wanted switch
         {
@@ -108,10 +112,13 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
             SettingKind.Float => "a float",
             _ => "a string",
         };
-        var outcome = readAs is { } value
-            ? $"read as {SettingConversion.Describe(value)}"
-            : "it is damaged and its default stands";
-        log.Warning($"Setting \"{key}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
+        var outcome = readAs switch
+        {
+            { } value when fromLastGoodCopy => $"it is damaged, and the last good copy {lastGoodCopy!.Path} gives {SettingConversion.Describe(value)}, which is read",
+            { } value => $"read as {SettingConversion.Describe(value)}",
+            null => "it is damaged and its default stands",
+        };
+        log.Warning($"Setting \"{LogText.Clip(key)}\" in {source.Source} holds {SettingConversion.Describe(stored)} where {asked} is read; {outcome}.{source.KeptNote()}");
     }
 
     private void HandSnapshot()
@@ -125,7 +132,8 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
 
     private static void CheckSavesCanBeWritten(SettingsPaths paths, ISaveFileSystem files)
     {
-        foreach (var path in new[] { paths.Save, paths.Backup })
+        // Every name a save writes to: a folder on any of them makes every save of the run fail.
+        foreach (var path in new[] { paths.Save, paths.Backup, paths.Temp })
         {
             if (files.IsDirectory(path))
             {

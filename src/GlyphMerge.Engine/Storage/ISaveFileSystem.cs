@@ -28,6 +28,9 @@ internal interface ISaveFileSystem
     /// <summary>Makes the folder's renames durable.</summary>
     void FlushFolder(string folder);
 
+    /// <summary>The files whose paths start with <paramref name="pathPrefix"/> (none if its folder is missing).</summary>
+    IEnumerable<string> FilesStartingWith(string pathPrefix);
+
     /// <summary>Renames a file that is kept for a person to look at; never replaces anything.</summary>
     void MoveAside(string path, string newPath);
 }

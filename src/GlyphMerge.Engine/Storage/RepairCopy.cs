@@ -8,6 +8,8 @@ namespace GlyphMerge.Engine.Storage;
 /// </summary>
 internal sealed class RepairCopy(string source, byte[] contents, ISaveFileSystem files, ILog log)
 {
+    private const string What = "before-repair";
+
     private string? _kept;
 
     /// <summary>The file the values were loaded from.</summary>
@@ -20,8 +22,14 @@ internal sealed class RepairCopy(string source, byte[] contents, ISaveFileSystem
         {
             return _kept;
         }
+        // The same damaged file, started again and again, keeps one copy.
+        if (ExistingCopy() is { } existing)
+        {
+            _kept = existing;
+            return existing;
+        }
 
-        var path = SettingsLoader.FreeName(source, "before-repair", files);
+        var path = SettingsLoader.FreeName(source, What, files);
         try
         {
             files.WriteFile(path, contents);
@@ -34,6 +42,25 @@ internal sealed class RepairCopy(string source, byte[] contents, ISaveFileSystem
             log.Error($"Could not keep a copy of {source} as {path} before repairing it: {e.Message}");
             return null;
         }
+    }
+
+    private string? ExistingCopy()
+    {
+        foreach (var path in files.FilesStartingWith($"{source}.{What}-"))
+        {
+            try
+            {
+                if (files.ReadFile(path).AsSpan().SequenceEqual(contents))
+                {
+                    return path;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                // Not a copy this can compare with; a new one is made.
+            }
+        }
+        return null;
     }
 
     /// <summary>How a log line names the copy: " The file as it was is kept as …".</summary>

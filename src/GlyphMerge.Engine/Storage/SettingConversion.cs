@@ -1,4 +1,5 @@
 using System.Globalization;
+using GlyphMerge.Engine.Diagnostics;
 
 namespace GlyphMerge.Engine.Storage;
 
@@ -24,7 +25,7 @@ internal static class SettingConversion
     {
         SettingKind.Int => $"the int {value.Int.ToString(CultureInfo.InvariantCulture)}",
         SettingKind.Float => $"the float {value.Float.ToString(CultureInfo.InvariantCulture)}",
-        _ => $"the string \"{value.String}\"",
+        _ => $"the string \"{LogText.Clip(value.String)}\"",
     };
 
     private static SettingValue? WholeNumber(float value) =>

@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using GlyphMerge.Engine.Diagnostics;
 
 namespace GlyphMerge.Engine.Storage;
 
@@ -21,9 +23,9 @@ internal static class SettingsFileFormat
     private const string PositiveInfinity = "Infinity";
     private const string NegativeInfinity = "-Infinity";
 
+    // Compact: indenting made a large save a quarter larger than the file a start reads back.
     public static readonly JsonWriterOptions WriterOptions = new()
     {
-        Indented = true,
         // Keeps non-ASCII text readable in the file; it is never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -49,6 +51,11 @@ internal static class SettingsFileFormat
     /// <exception cref="InvalidDataException">The bytes are not a settings file this build can read.</exception>
     public static SettingsFileContents Read(ReadOnlyMemory<byte> bytes)
     {
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the JSON reader does not skip it.
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        }
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -56,8 +63,9 @@ internal static class SettingsFileFormat
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            // InvalidOperationException: wrong JSON kinds and undecodable text surface as this.
-            throw new InvalidDataException(e.Message, e);
+            // InvalidOperationException: wrong JSON kinds and undecodable text surface as this. The reader's
+            // message quotes a bad literal whole.
+            throw new InvalidDataException(LogText.Clip(e.Message), e);
         }
     }
 
@@ -180,5 +188,5 @@ internal static class SettingsFileFormat
     }
 
     private static InvalidDataException Malformed(JsonProperty entry, string problem) =>
-        new($"entry \"{entry.Name}\" {problem}");
+        new($"entry \"{LogText.Clip(entry.Name)}\" {problem}");
 }

@@ -3,8 +3,14 @@ using GlyphMerge.Engine.Diagnostics;
 
 namespace GlyphMerge.Engine.Storage;
 
-/// <summary>The values loaded at startup, and the file they came from, if any.</summary>
-internal sealed record LoadedSettings(Dictionary<string, SettingValue> Values, RepairCopy? Source);
+/// <summary>
+/// The values loaded at startup, the file they came from, if any, and the last good copy's values, which
+/// stand in for a value of the save that turns out damaged.
+/// </summary>
+internal sealed record LoadedSettings(Dictionary<string, SettingValue> Values, RepairCopy? Source, LastGoodCopy? Fallback = null);
+
+/// <summary>The backup's values, read beside a save that loaded, and its bytes, to keep a copy of.</summary>
+internal sealed record LastGoodCopy(string Path, Dictionary<string, SettingValue> Values, byte[] Bytes);
 
 /// <summary>
 /// Reads the save at startup. A file that cannot be read is renamed aside rather than overwritten later,
@@ -18,7 +24,7 @@ internal static class SettingsLoader
     {
         if (files.Exists(paths.Save))
         {
-            if (TryRead(paths.Save, files, log) is { } saved)
+            if (TryRead(paths.Save, files, log, ReadLastGoodCopy(paths, files)) is { } saved)
             {
                 return saved;
             }
@@ -33,7 +39,7 @@ internal static class SettingsLoader
             return new LoadedSettings([], null);
         }
 
-        if (files.Exists(paths.Backup) && TryRead(paths.Backup, files, log) is { } backup)
+        if (files.Exists(paths.Backup) && TryRead(paths.Backup, files, log, null) is { } backup)
         {
             log.Info($"Loaded settings from the last good copy {paths.Backup}.");
             return backup;
@@ -55,7 +61,29 @@ internal static class SettingsLoader
         return name;
     }
 
-    private static LoadedSettings? TryRead(string path, ISaveFileSystem files, ILog log)
+    /// <summary>
+    /// The backup's values, or null if there is none that reads. Never logs nor moves anything: the save
+    /// loaded, and the next save replaces the backup anyway.
+    /// </summary>
+    private static LastGoodCopy? ReadLastGoodCopy(SettingsPaths paths, ISaveFileSystem files)
+    {
+        try
+        {
+            if (!files.Exists(paths.Backup))
+            {
+                return null;
+            }
+            var bytes = files.ReadFile(paths.Backup);
+            var contents = SettingsFileFormat.Read(bytes);
+            return new LastGoodCopy(paths.Backup, contents.Values, bytes);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static LoadedSettings? TryRead(string path, ISaveFileSystem files, ILog log, LastGoodCopy? fallback)
     {
         byte[] bytes;
         try
@@ -83,18 +111,61 @@ internal static class SettingsLoader
             KeepAside(path, e.Message, files, log);
             return null;
         }
+        var source = new RepairCopy(path, bytes, files, log);
         foreach (var (key, type) in contents.SkippedEntries)
         {
-            log.Warning($"Skipped setting \"{key}\" in {path}: unknown type \"{type}\".");
+            if (TakeFromLastGoodCopy(key, contents.Values, fallback) is { } older)
+            {
+                log.Warning($"Setting \"{LogText.Clip(key)}\" in {path} has an unknown type \"{LogText.Clip(type)}\"; " +
+                    $"{older}.{source.KeptNote()}");
+            }
+            else
+            {
+                log.Warning($"Skipped setting \"{LogText.Clip(key)}\" in {path}: unknown type \"{LogText.Clip(type)}\".");
+            }
         }
 
-        var source = new RepairCopy(path, bytes, files, log);
         foreach (var (key, problem) in contents.DroppedEntries)
         {
-            log.Warning($"Setting \"{key}\" in {path} is damaged ({problem}) and is dropped; the other settings load.{source.KeptNote()}");
+            var outcome = TakeFromLastGoodCopy(key, contents.Values, fallback) is { } older ? "; " + older : " and is dropped; the other settings load";
+            log.Warning($"Setting \"{LogText.Clip(key)}\" in {path} is damaged ({problem}){outcome}.{source.KeptNote()}");
         }
 
-        return new LoadedSettings(contents.Values, source);
+        KeepLastGoodCopyOfChangedTypes(contents.Values, fallback, files, log);
+        return new LoadedSettings(contents.Values, source, fallback);
+    }
+
+    /// <summary>Puts the backup's value of a key the save lost into the values; what the log says of it, or null.</summary>
+    private static string? TakeFromLastGoodCopy(string key, Dictionary<string, SettingValue> values, LastGoodCopy? fallback)
+    {
+        if (fallback == null || !fallback.Values.TryGetValue(key, out var older))
+        {
+            return null;
+        }
+        values[key] = older;
+        return $"the last good copy {fallback.Path} holds {SettingConversion.Describe(older)}, which is loaded";
+    }
+
+    /// <summary>
+    /// A key the save holds as another type than the backup does, where neither reads as the other, is
+    /// damaged in one of them, which is known only once the game reads it; the backup is kept before the
+    /// next save replaces it.
+    /// </summary>
+    private static void KeepLastGoodCopyOfChangedTypes(Dictionary<string, SettingValue> values, LastGoodCopy? fallback, ISaveFileSystem files, ILog log)
+    {
+        if (fallback == null)
+        {
+            return;
+        }
+        // An int and a float of the same number read as each other: one of them is no damage.
+        var changed = fallback.Values
+            .Where(older => values.TryGetValue(older.Key, out var now) && now.Kind != older.Value.Kind
+                && (SettingConversion.Lossless(now, older.Value.Kind) == null || SettingConversion.Lossless(older.Value, now.Kind) == null))
+            .Select(older => $"\"{older.Key}\"").ToList();
+        if (changed.Count > 0 && new RepairCopy(fallback.Path, fallback.Bytes, files, log).Keep() is { } kept)
+        {
+            log.Info($"Settings {LogText.List(changed)} have another type in the save than in the last good copy {fallback.Path}; it is kept as {kept}.");
+        }
     }
 
     private static void KeepAside(string path, string problem, ISaveFileSystem files, ILog log)

@@ -1,7 +1,10 @@
 namespace GlyphMerge.Engine.Storage;
 
-/// <summary>A loaded value read as another type: what was stored, and what it reads as now (null: its default).</summary>
-internal delegate void LoadedTypeMismatch(string key, SettingValue stored, SettingKind wanted, SettingValue? readAs);
+/// <summary>
+/// A loaded value read as another type: what was stored, and what it reads as now (null: its default),
+/// taken from the last good copy when <paramref name="fromLastGoodCopy"/>.
+/// </summary>
+internal delegate void LoadedTypeMismatch(string key, SettingValue stored, SettingKind wanted, SettingValue? readAs, bool fromLastGoodCopy);
 
 /// <summary>
 /// The in-memory prefs shared by every store: typed reads fall back to the default on a type mismatch,
@@ -13,12 +16,16 @@ internal sealed class SettingsTable
     // Keys still holding what the file held; each is judged once, on its first read as another type.
     private readonly HashSet<string> _loaded;
     private readonly LoadedTypeMismatch? _onMismatch;
+    // The backup's values: where a loaded value turns out damaged, the backup's reading of the key wins.
+    private readonly IReadOnlyDictionary<string, SettingValue>? _lastGoodCopy;
 
-    public SettingsTable(Dictionary<string, SettingValue>? loaded = null, LoadedTypeMismatch? onMismatch = null)
+    public SettingsTable(Dictionary<string, SettingValue>? loaded = null, LoadedTypeMismatch? onMismatch = null,
+        IReadOnlyDictionary<string, SettingValue>? lastGoodCopy = null)
     {
         _values = loaded ?? new(StringComparer.Ordinal);
         _loaded = new HashSet<string>(_values.Keys, StringComparer.Ordinal);
         _onMismatch = onMismatch;
+        _lastGoodCopy = lastGoodCopy;
     }
 
     public int GetInt(string key, int defaultValue) =>
@@ -74,13 +81,20 @@ internal sealed class SettingsTable
         }
 
         var readAs = SettingConversion.Lossless(value, kind);
+        var fromLastGoodCopy = false;
+        if (readAs == null && _lastGoodCopy != null && _lastGoodCopy.TryGetValue(key, out var older))
+        {
+            readAs = older.Kind == kind ? older : SettingConversion.Lossless(older, kind);
+            fromLastGoodCopy = readAs != null;
+        }
+
         if (readAs is { } converted)
         {
             // Stored as the type it is read as, so the next save writes it that way.
             _values[key] = converted;
         }
 
-        _onMismatch?.Invoke(key, value, kind, readAs);
+        _onMismatch?.Invoke(key, value, kind, readAs, fromLastGoodCopy);
         return readAs;
     }
 }

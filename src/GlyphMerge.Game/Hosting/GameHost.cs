@@ -69,7 +69,7 @@ public sealed class GameHost : IDisposable
         World.Services.Add<IAttributionSdk>(Analytics);
         World.Services.Add<ISocialSdk>(new LocalSocialSdk(Log));
         World.Services.Add<ICloudServices>(new LocalCloudServices(Log));
-        Haptics = new LocalHaptics(Log);
+        Haptics = new LocalHaptics(Log, options.LogHaptics);
         World.Services.Add<IHaptics>(Haptics);
         World.Services.Add(Haptics);
         Review = new LocalReviewService(Log);

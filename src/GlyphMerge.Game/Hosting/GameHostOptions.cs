@@ -48,6 +48,9 @@ public sealed class GameHostOptions
     /// <summary>Echo the log to standard error only, keeping standard output for the run's own lines.</summary>
     public bool LogToStandardError { get; init; }
 
+    /// <summary>A "[Haptics] …" log line for every haptic played; off, the log holds none.</summary>
+    public bool LogHaptics { get; init; }
+
     /// <summary>
     /// Throw a <see cref="Engine.Diagnostics.LoggedErrorException"/> right after a frame (or a pause, resume
     /// or quit) in which the game logged an error line; lines logged while starting count for the first frame.

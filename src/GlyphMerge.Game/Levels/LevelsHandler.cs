@@ -15,6 +15,13 @@ namespace GlyphMerge.Game.Levels;
 public sealed partial class LevelsHandler : Component
 {
     private const string LevelNumberKey = "LevelNumber";
+
+    /// <summary>
+    /// The last level, played again after it is won: far beyond what anyone plays, yet small enough that the
+    /// level arithmetic (the next level, the strip's neighbours, the boss cycle) can never overflow or run for
+    /// long. Not a boss level, since a boss level never follows itself.
+    /// </summary>
+    public const int LastLevel = 99_999;
     public const string LevelTemplatePath = "Levels/Level_1";
 
     private static readonly SingleInstance<LevelsHandler> Single = new();
@@ -52,6 +59,11 @@ public sealed partial class LevelsHandler : Component
         {
             Log.Warning($"Stored LevelNumber {stored} is below 1; level 1 is loaded.");
             stored = 1;
+        }
+        else if (stored > LastLevel)
+        {
+            Log.Warning($"Stored LevelNumber {stored} is above the last level, {LastLevel}; level {LastLevel} is loaded.");
+            stored = LastLevel;
         }
         CurrentLevelNumber = stored;
         NumberChanged.Raise();
@@ -92,7 +104,11 @@ public sealed partial class LevelsHandler : Component
 
     public void AddLevelNumber()
     {
-        CurrentLevelNumber++;
+        if (CurrentLevelNumber >= LastLevel)
+        {
+            Log.Info($"Level {LastLevel} is the last level; it is played again.");
+        }
+        CurrentLevelNumber = Math.Min(CurrentLevelNumber + 1, LastLevel);
         Prefs.SetInt(LevelNumberKey, CurrentLevelNumber);
         Prefs.Save();
         NumberChanged.Raise();

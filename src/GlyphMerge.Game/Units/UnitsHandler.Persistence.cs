@@ -84,7 +84,7 @@ public sealed partial class UnitsHandler
         if (!KindsByName.TryGetValue(value, out var kind))
         {
             // Never written by the game: a damaged or hand-edited save. The cell stays empty.
-            Log.Warning($"Saved cell {key} holds '{value}', which names no unit kind; the cell is left empty.");
+            Log.Warning($"Saved cell {key} holds '{LogText.Clip(value)}', which names no unit kind; the cell is left empty.");
             return;
         }
         if (kind != UnitType.None)

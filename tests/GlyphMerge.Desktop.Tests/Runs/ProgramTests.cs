@@ -65,7 +65,7 @@ public sealed class ProgramTests : IDisposable
         var lines = program.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.NotEmpty(lines);
         Assert.All(lines, line => Assert.Equal(System.Text.Json.JsonValueKind.Object, System.Text.Json.JsonDocument.Parse(line).RootElement.ValueKind));
-        Assert.Contains("[Haptics]", program.Output);
+        Assert.Contains("Scene objects:", program.Output);
     }
 
     [Fact]
@@ -144,8 +144,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("link settings.json /proc/self/mem", 1, "cannot be read")]
     [InlineData("dir settings.json", 1, "is a folder")]
     [InlineData("dir settings.json.bak", 1, "is a folder")]
-    // The start is fine, but no save can be written: the run says so in its exit code.
-    [InlineData("dir settings.json.tmp", 4, "could not be saved")]
+    [InlineData("dir settings.json.tmp", 1, "is a folder")]
     public void A_data_directory_that_cannot_hold_the_save_is_refused_or_reported_and_its_files_are_left_alone(
         string hostile, int exitCode, string message)
     {

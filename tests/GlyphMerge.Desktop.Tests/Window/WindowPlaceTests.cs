@@ -29,12 +29,15 @@ public sealed class WindowPlaceTests : IDisposable
     [InlineData("""{"X": 10, "Y": 10, "Width": 0, "Height": 960, "FullScreen": false}""", "no usable size")]
     [InlineData("""{"X": 10, "Y": 10, "Width": 540, "Height": 99999, "FullScreen": false}""", "no usable size")]
     [InlineData("""{"X": 2000000, "Y": 10, "Width": 540, "Height": 960, "FullScreen": false}""", "no usable size")]
+    // Found by the fuzzer: the JSON reader's message quotes a bad literal whole.
+    [InlineData("""{"X": 10, "FullScreen": fLONG}""", "cannot be read")]
     public void A_damaged_file_is_logged_and_the_window_opens_at_its_first_size(string text, string reason)
     {
-        File.WriteAllText(_folder.File(WindowPlace.FileName), text);
+        File.WriteAllText(_folder.File(WindowPlace.FileName), text.Replace("LONG", new string('a', 20_000), StringComparison.Ordinal));
 
         Assert.Null(WindowPlace.Load(_folder.Path, 135, 240, _log));
-        Assert.Contains(_log.Lines, l => l.Contains(WindowPlace.FileName, StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        var line = Assert.Single(_log.Lines, l => l.Contains(WindowPlace.FileName, StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.InRange(line.Length, 0, 1000);
     }
 
     [Fact]

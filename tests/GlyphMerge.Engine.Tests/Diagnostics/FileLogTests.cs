@@ -143,4 +143,72 @@ public sealed partial class FileLogTests
         var line = Assert.Single(told);
         Assert.Contains("Input/output error", line);
     }
+
+    [Fact]
+    public void The_file_is_rotated_at_its_cap_keeping_one_previous_file_and_every_line()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        var earlier = "2020-01-01T00:00:00.000Z " + new string('x', 700_000) + "\n";
+        File.WriteAllText(path, earlier);
+        var message = new string('y', 200);
+        using (var log = new FileLog(path, console: false))
+        {
+            for (var i = 0; i < 2_000; i++)
+            {
+                log.Write(LogLevel.Info, message);
+            }
+        }
+        Assert.StartsWith(earlier, File.ReadAllText(path + ".1"));
+        Assert.InRange(new FileInfo(path + ".1").Length, 700_000, FileLog.MaxFileBytes);
+        Assert.InRange(new FileInfo(path).Length, 1, FileLog.MaxFileBytes);
+        Assert.Equal(2_000, File.ReadLines(path + ".1").Count(l => l.EndsWith(message)) + File.ReadLines(path).Count());
+
+        using (var log = new FileLog(path, console: false))
+        {
+            for (var i = 0; i < 5_000; i++)
+            {
+                log.Write(LogLevel.Info, message);
+            }
+        }
+        Assert.DoesNotContain("xxx", File.ReadAllText(path + ".1"));
+        Assert.Equal(["log.txt", "log.txt.1"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_line_cut_short_by_an_earlier_run_is_not_glued_to_the_first_new_line()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        File.WriteAllText(path, "2020-01-01T00:00:00.000Z cut sh");
+        using (var log = new FileLog(path, console: false))
+        {
+            log.Write(LogLevel.Info, "next run");
+        }
+        Assert.Equal(["cut sh", "next run"], Messages(File.ReadAllText(path)));
+    }
+
+    [Theory]
+    [InlineData(989)]
+    [InlineData(990)]
+    [InlineData(2014)]
+    [InlineData(5000)]
+    [InlineData(100_000)]
+    public void A_line_of_any_length_and_level_is_written_whole(int length)
+    {
+        var disk = new MemoryStream();
+        var expected = new List<string>();
+        using (var log = new FileLog(disk, "log.txt", console: false))
+        {
+            foreach (var level in new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error, LogLevel.Warning })
+            {
+                var message = new string('é', length / 2) + new string('x', length - length / 2);
+                log.Write(level, message);
+                log.Flush();
+                expected.Add(level == LogLevel.Info ? message : $"{level}: {message}");
+            }
+            Assert.Equal(0, log.DroppedLines);
+            Assert.Equal(expected, Messages(Encoding.UTF8.GetString(disk.ToArray())));
+        }
+    }
 }

@@ -29,6 +29,8 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("""{"version":1}""", Backup.Good, 7, 1)]
     [InlineData(null, Backup.Good, 7, 0)]
     [InlineData(null, Backup.Damaged, -1, 1)]
+    // The JSON reader's message quotes a bad literal whole; the line shows only its start.
+    [InlineData("{\"version\":1,\"entries\":tLONG}", Backup.Good, 7, 1)]
     public void An_unreadable_save_is_kept_aside_and_the_last_good_copy_stands_in(
         string? save, Backup backup, int expectedCoins, int keptAside)
     {
@@ -37,7 +39,7 @@ public sealed class DamagedFileTests : IDisposable
         var originals = new Dictionary<string, byte[]>();
         if (save is not null)
         {
-            originals[savePath] = Latin1(save);
+            originals[savePath] = Latin1(save.Replace("LONG", new string('r', 20_000), StringComparison.Ordinal));
         }
 
         if (backup != Backup.None)
@@ -62,7 +64,8 @@ public sealed class DamagedFileTests : IDisposable
         {
             var original = copy[..copy.IndexOf(".damaged-", StringComparison.Ordinal)];
             Assert.Equal(originals[original], File.ReadAllBytes(copy));
-            Assert.Contains(log.Problems, line => line.Contains(original) && line.Contains(copy));
+            var line = Assert.Single(log.Problems, line => line.Contains(original) && line.Contains(copy));
+            Assert.InRange(line.Length, 0, 1000 + original.Length + copy.Length);
         }
         if (expectedCoins == -1 && originals.Count > 0)
         {
@@ -81,7 +84,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("""{"type":7,"value":3}""", Backup.Good)]
     [InlineData("""{"type":"string","value":"\uD800"}""", Backup.Good)]
     [InlineData("""{"type":"string"}""", Backup.Good)]
-    public void An_entry_that_does_not_read_is_dropped_and_logged_and_every_other_entry_loads(string badEntry, Backup backup)
+    public void An_entry_that_does_not_read_is_logged_and_taken_from_a_good_backup_or_dropped_and_every_other_entry_loads(string badEntry, Backup backup)
     {
         var savePath = _folder.File("settings.json");
         var original = Encoding.UTF8.GetBytes(
@@ -98,7 +101,8 @@ public sealed class DamagedFileTests : IDisposable
         {
             Assert.Equal(6, store.GetInt("LevelNumber"));
             Assert.Equal("Ana", store.GetString("name"));
-            Assert.False(store.HasKey("coins"));
+            // The good backup holds coins 7.
+            Assert.Equal(backup == Backup.Good ? 7 : -1, store.GetInt("coins", -1));
             store.SetInt("LevelNumber", 7);
             store.Save();
         }
@@ -109,6 +113,53 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
         using var reopened = FileSettingsStore.Open(_folder.Path, new MainThreadLog());
         Assert.Equal(7, reopened.GetInt("LevelNumber"));
+    }
+
+    [Fact]
+    public void A_backup_holding_a_key_as_another_type_is_kept_before_saves_replace_it_even_if_the_key_is_never_read()
+    {
+        File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"cards":{"type":"string","value":"x"}}}""");
+        var backup = """{"version":1,"entries":{"cards":{"type":"int","value":3}}}""";
+        File.WriteAllText(_folder.File("settings.json.bak"), backup);
+        var log = new MainThreadLog();
+
+        using (var store = FileSettingsStore.Open(_folder.Path, log))
+        {
+            store.Save();
+            store.Flush();
+            store.Save();
+        }
+
+        var copy = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.bak.before-repair-*"));
+        Assert.Equal(backup, File.ReadAllText(copy));
+        Assert.Contains(log.Lines, line => line.Message.Contains("\"cards\"") && line.Message.Contains(copy));
+    }
+
+    [Fact]
+    public void Starting_again_and_again_on_the_same_damaged_value_keeps_one_copy_per_distinct_file()
+    {
+        void StartAndSave()
+        {
+            var log = new MainThreadLog();
+            using var store = FileSettingsStore.Open(_folder.Path, log);
+            Assert.Equal(0, store.GetInt("coins"));
+            Assert.Contains(log.Problems, line => line.Contains("before-repair"));
+            store.Save();
+        }
+        File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"coins":{"type":"string","value":"lots"}}}""");
+
+        for (var start = 0; start < 3; start++)
+        {
+            StartAndSave();
+        }
+        var first = Assert.Single(Directory.GetFiles(_folder.Path, "settings.json.before-repair-*"));
+        File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"coins":{"type":"string","value":"many"}}}""");
+        StartAndSave();
+        StartAndSave();
+
+        var copies = Directory.GetFiles(_folder.Path, "settings.json.before-repair-*");
+        Assert.Equal(2, copies.Length);
+        Assert.Contains(first, copies);
     }
 
     [Fact]

@@ -102,6 +102,9 @@ internal sealed class PowerCutFileSystem : ISaveFileSystem
         _unflushedFolderChanges.Clear();
     });
 
+    public IEnumerable<string> FilesStartingWith(string pathPrefix) =>
+        _names.Keys.Where(path => path.StartsWith(pathPrefix, StringComparison.Ordinal)).ToArray();
+
     public void MoveAside(string path, string newPath)
     {
         if (_names.ContainsKey(newPath))

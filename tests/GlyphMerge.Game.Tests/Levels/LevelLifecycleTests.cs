@@ -54,6 +54,23 @@ public sealed class LevelLifecycleTests
         Assert.Contains(session.LogLines, l => l.StartsWith("Stored LevelNumber " + stored, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(LevelsHandler.LastLevel + 1)]
+    public void A_stored_level_past_the_last_loads_as_the_last_with_a_log_line_and_a_win_stays_there(int stored)
+    {
+        using var factory = FightDriver.Board(stored);
+        using var session = factory.Start();
+        Assert.Equal(LevelsHandler.LastLevel, LevelsHandler.Instance!.CurrentLevelNumber);
+        Assert.Contains(session.LogLines, l => l.StartsWith("Stored LevelNumber " + stored, StringComparison.Ordinal));
+
+        LevelsHandler.Instance.LoadNextlevel();
+        session.Step(3);
+
+        Assert.Equal(LevelsHandler.LastLevel, LevelsHandler.Instance.CurrentLevelNumber);
+        Assert.Equal(LevelsHandler.LastLevel, session.Store.GetInt("LevelNumber"));
+    }
+
     [Fact]
     public void A_lost_level_resets_after_a_second_and_a_half_and_helps_a_first_level_player_buy()
     {

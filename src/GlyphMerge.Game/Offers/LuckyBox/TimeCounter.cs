@@ -71,7 +71,7 @@ public sealed class TimeCounter
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
             || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
         {
-            log.Warning($"\"{key}\" holds \"{text}\", which is no tick count; the period starts now.");
+            log.Warning($"\"{key}\" holds \"{LogText.Clip(text)}\", which is no tick count; the period starts now.");
             return now;
         }
         var start = new DateTime(ticks, DateTimeKind.Local);

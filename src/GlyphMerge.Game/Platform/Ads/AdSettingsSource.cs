@@ -40,7 +40,9 @@ public static class AdSettingsSource
         {
             return value;
         }
-        log.Warning($"Ad setting {name} \"{value}\" is not of the expected form; it is left empty.");
+        // The SDK key is a secret, so only its length is shown, even when it is malformed.
+        var shown = name == "SdkKey" ? $"of {value.Length} characters" : $"\"{LogText.Clip(value)}\"";
+        log.Warning($"Ad setting {name} {shown} is not of the expected form; it is left empty.");
         return "";
     }
 
@@ -74,9 +76,10 @@ public static class AdSettingsSource
             }
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            log.Warning($"Ad settings '{path}' cannot be read ({e.Message}); they are ignored.");
+            // InvalidOperationException: an escaped unpaired surrogate, which no string can hold.
+            log.Warning($"Ad settings '{path}' cannot be read ({LogText.Clip(e.Message)}); they are ignored.");
             return null;
         }
     }

@@ -1,20 +1,21 @@
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Game.Platform;
 
 /// <summary>
-/// Appends each report as one JSON line to <c>analytics.jsonl</c>. At <see cref="MaxFileBytes"/> the file
-/// becomes <c>analytics.jsonl.1</c>, replacing the one before, and a new file starts. A file that cannot be
-/// opened or written is logged once and then left alone: reports are never worth stopping the game for.
+/// Appends each report as one JSON line to <c>analytics.jsonl</c>, whole or not at all. At
+/// <see cref="MaxFileBytes"/> the file becomes <c>analytics.jsonl.1</c>, replacing the one before, and a new
+/// file starts. A file that cannot be opened or written is logged once and then left alone: reports are
+/// never worth stopping the game for.
 /// </summary>
 internal sealed class AnalyticsReportFile : IDisposable
 {
     public const string FileName = "analytics.jsonl";
-    public const string PreviousFileSuffix = ".1";
+    public const string PreviousFileSuffix = RotatingLineFile.PreviousFileSuffix;
     public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
@@ -28,8 +29,7 @@ internal sealed class AnalyticsReportFile : IDisposable
 
     private readonly string _path;
     private readonly ILog _log;
-    private StreamWriter? _writer;
-    private long _length;
+    private RotatingLineFile? _file;
 
     public AnalyticsReportFile(string dataDirectory, ILog log)
     {
@@ -37,7 +37,7 @@ internal sealed class AnalyticsReportFile : IDisposable
         _log = log;
         try
         {
-            Open();
+            _file = new RotatingLineFile(_path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,20 +47,18 @@ internal sealed class AnalyticsReportFile : IDisposable
 
     public void Append(AnalyticsReport report)
     {
-        if (_writer == null)
+        if (_file == null)
         {
             return;
         }
         try
         {
-            var line = JsonSerializer.Serialize(report, Json);
-            var bytes = Encoding.UTF8.GetByteCount(line) + 1;
-            if (_length > 0 && _length + bytes > MaxFileBytes)
-            {
-                Rotate();
-            }
-            _writer!.WriteLine(line);
-            _length += bytes;
+            var line = JsonSerializer.SerializeToUtf8Bytes(report, Json);
+            // One write for the line and its break, so a full disk cannot leave half of it.
+            var whole = new byte[line.Length + 1];
+            line.CopyTo(whole, 0);
+            whole[^1] = (byte)'\n';
+            _file.Append(whole);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,31 +68,8 @@ internal sealed class AnalyticsReportFile : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            _writer?.Dispose();
-        }
-        catch (IOException)
-        {
-            // The failure was already logged by the write that met it, or the lines were flushed.
-        }
-        _writer = null;
-    }
-
-    private void Open()
-    {
-        // Shared for reading so a player can follow the file while the game runs.
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _length = stream.Length;
-        _writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-    }
-
-    private void Rotate()
-    {
-        _writer!.Dispose();
-        _writer = null;
-        File.Move(_path, _path + PreviousFileSuffix, overwrite: true);
-        Open();
+        _file?.Dispose();
+        _file = null;
     }
 
     private void GiveUp(Exception e)

@@ -3,8 +3,9 @@ using GlyphMerge.Engine.Diagnostics;
 namespace GlyphMerge.Game.Platform.Haptics;
 
 /// <summary>
-/// Haptics for a desktop, which cannot shake: each haptic is a log line, and the scene shows it as a short
-/// pulse of the interface through <see cref="Played"/>.
+/// Haptics for a desktop, which cannot shake: the scene shows each haptic as a short pulse of the interface
+/// through <see cref="Played"/>, and, when asked for, as a log line (a fight plays hundreds of them, which
+/// filled the log).
 /// </summary>
 public sealed class LocalHaptics : IHaptics
 {
@@ -12,8 +13,13 @@ public sealed class LocalHaptics : IHaptics
     private static readonly string[] Lines = Enum.GetNames<HapticType>().Select(name => "[Haptics] " + name).ToArray();
 
     private readonly ILog _log;
+    private readonly bool _logEach;
 
-    public LocalHaptics(ILog log) => _log = log;
+    public LocalHaptics(ILog log, bool logEach = false)
+    {
+        _log = log;
+        _logEach = logEach;
+    }
 
     public event Action<HapticType>? Played;
 
@@ -21,7 +27,10 @@ public sealed class LocalHaptics : IHaptics
 
     public void Play(HapticType type)
     {
-        _log.Info(Lines[(int)type]);
+        if (_logEach)
+        {
+            _log.Info(Lines[(int)type]);
+        }
         Played?.Invoke(type);
     }
 

@@ -107,7 +107,7 @@ public sealed partial class Analytics : Component
             || (ticks != 0 && (ticks < EarliestFirstStart || ticks > DateTime.MaxValue.Ticks)))
         {
             // Counting days from a made-up moment would mislabel every report; a new start is honest.
-            Log.Warning($"Stored DataFirstStartGame \"{stored}\" is not the tick count of a start; the first start is set to now.");
+            Log.Warning($"Stored DataFirstStartGame \"{LogText.Clip(stored)}\" is not the tick count of a start; the first start is set to now.");
             ticks = 0;
         }
         if (ticks != 0)

@@ -121,7 +121,7 @@ public sealed class RemoteConfigManager : Component
         if (InterLevelFrequency <= 0 && InterLevelStart != 0)
         {
             // The level test divides by the frequency; a rhythm that never comes round shows no interstitial.
-            Log.Warning($"Remote \"{IntersKey}\" = \"{value}\" has the frequency {InterLevelFrequency}; interstitials are switched off.");
+            Log.Warning($"Remote \"{IntersKey}\" = \"{LogText.Clip(value)}\" has the frequency {InterLevelFrequency}; interstitials are switched off.");
             InterLevelStart = 0;
         }
     }
@@ -168,7 +168,7 @@ public sealed class RemoteConfigManager : Component
     }
 
     private void Ignored(string key, string value, string why) =>
-        Log.Warning($"Remote \"{key}\" = \"{value}\": {why}; the setting keeps its value.");
+        Log.Warning($"Remote \"{LogText.Clip(key)}\" = \"{LogText.Clip(value)}\": {why}; the setting keeps its value.");
 
     private static bool TryParseInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

@@ -22,14 +22,21 @@ public sealed class AdSettingsSourceTests
         Assert.Contains(log.Lines, l => l.Contains("RewardAdIDAndroid \"NOT-HEX\"", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_damaged_file_is_logged_and_nothing_is_configured()
+    [Theory]
+    [InlineData("{ not json")]
+    // Found by the fuzzer: an escaped unpaired surrogate threw out of the start.
+    [InlineData("""{"SdkKey": "\ud800"}""")]
+    [InlineData("""{"SdkKey\udfff": "x"}""")]
+    // The JSON reader's message quotes a bad literal whole.
+    [InlineData("{\"SdkKey\": tLONG}")]
+    public void A_damaged_file_is_logged_and_nothing_is_configured(string contents)
     {
         using var factory = new SessionFactory();
-        File.WriteAllText(Path.Combine(factory.DataDirectory, AdSettingsSource.FileName), "{ not json");
+        File.WriteAllText(Path.Combine(factory.DataDirectory, AdSettingsSource.FileName), contents.Replace("LONG", new string('r', 20_000), StringComparison.Ordinal));
         var log = new RecordingLog();
 
         Assert.Equal(new AdSettings(), AdSettingsSource.Load(factory.DataDirectory, _ => null, log));
-        Assert.Contains(log.Lines, l => l.Contains("cannot be read", StringComparison.Ordinal));
+        var line = Assert.Single(log.Lines, l => l.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.InRange(line.Length, 0, 1000);
     }
 }

@@ -41,6 +41,21 @@ public sealed class LocalAnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_line_cut_short_by_an_earlier_run_is_not_glued_to_the_next_runs_first_line()
+    {
+        var cut = """{"sdk":"DesignEvents","kind":"DesignEvent","name":"Level sta""";
+        File.WriteAllText(FilePath, """{"sdk":"DesignEvents","kind":"DesignEvent","name":"Game loaded"}""" + "\n" + cut);
+        using (var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog()))
+        {
+            analytics.NewDesignEvent("Level started:Level 2:D D0");
+        }
+
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(cut, lines[1]);
+        Assert.Equal("Level started:Level 2:D D0", System.Text.Json.JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
     public void The_file_is_rotated_at_its_cap_keeping_one_previous_file()
     {
         var earlier = new string('x', 700_000) + "\n";
