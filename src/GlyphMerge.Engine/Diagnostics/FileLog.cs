@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Engine.Diagnostics;
 
@@ -157,8 +158,9 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            // Unbuffered: each chunk reaches the disk when written, so a failed write loses just its lines.
-            return new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            // Unbuffered: each chunk reaches the disk when written, so a failed write loses just its lines. A link is
+            // not followed and a pipe not waited on.
+            return SafeFile.Open(filePath, FileMode.Append, FileAccess.Write, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Game.Platform;
 
@@ -83,8 +84,9 @@ internal sealed class AnalyticsReportFile : IDisposable
 
     private void Open()
     {
-        // Shared for reading so a player can follow the file while the game runs.
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // Shared for reading so a player can follow the file while the game runs; a link is not followed and a
+        // pipe not waited on.
+        var stream = SafeFile.Open(_path, FileMode.Append, FileAccess.Write);
         _length = stream.Length;
         _writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
     }
