@@ -181,6 +181,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(parts[0] == "dir", Directory.Exists(path));
     }
 
+    [Fact]
+    public void A_data_directory_named_in_bytes_that_are_not_utf8_is_refused()
+    {
+        // \377 can begin no UTF-8 character: the name as decoded would be another folder's.
+        using var program = DesktopProgram.StartThroughShell("""exec "$0" "$1" --headless --frames 5 --data-dir "$(printf '%s/\377save' "$2")" """, _files.Path);
+
+        Assert.Equal(2, program.WaitForExit(Timeout));
+        Assert.Contains("is not valid UTF-8", program.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
+    }
+
     [Theory]
     [InlineData("glyphmerge.lock", "is a symbolic link", 1)]
     [InlineData("settings.json.tmp", null, 0)]
