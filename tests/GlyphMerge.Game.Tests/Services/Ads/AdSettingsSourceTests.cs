@@ -22,6 +22,22 @@ public sealed class AdSettingsSourceTests
         Assert.Contains(log.Lines, l => l.Contains("RewardAdIDAndroid \"NOT-HEX\"", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("5", "number")]
+    [InlineData("[1]", "array")]
+    [InlineData("null", "null")]
+    [InlineData("{}", "object")]
+    public void A_value_that_is_no_string_is_logged_and_left_empty(string value, string kind)
+    {
+        using var factory = new SessionFactory();
+        var path = Path.Combine(factory.DataDirectory, AdSettingsSource.FileName);
+        File.WriteAllText(path, $$"""{"SdkKey": "{{Key}}", "BannerAdIDAndroid": {{value}}}""");
+        var log = new RecordingLog();
+
+        Assert.Equal(new AdSettings { SdkKey = Key }, AdSettingsSource.Load(factory.DataDirectory, _ => null, log));
+        Assert.Contains($"Ad setting BannerAdIDAndroid in '{path}' is a JSON {kind}, not a string; it is left empty.", log.Lines);
+    }
+
     [Fact]
     public void A_damaged_file_is_logged_and_nothing_is_configured()
     {
