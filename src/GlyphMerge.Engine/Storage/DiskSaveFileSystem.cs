@@ -16,7 +16,8 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
     {
         Directory.CreateDirectory(folder);
         var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
-        File.WriteAllBytes(probe, []);
+        // Its name is easy to guess: a link planted there must not have its target emptied.
+        SafeFile.CreateAfresh(probe).Dispose();
         File.Delete(probe);
     }
 
