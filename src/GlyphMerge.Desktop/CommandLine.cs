@@ -55,7 +55,9 @@ internal static class CommandLine
 
         Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
         hold the save, a save that cannot be read), 2 bad command line, 3 another copy of
-        the game is using the data directory, 4 the game ran but its last save failed.
+        the game is using the data directory, 4 the game ran but its last save failed,
+        5 the game ran but a file asked for (screenshot, report, frame log, sound capture)
+        could not be written.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -88,6 +90,16 @@ internal static class CommandLine
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             throw new CommandLineException("--screenshot needs --frames N, to know which frame to save.");
+        }
+        if (options.ScreenshotPath is { } shot && !string.Equals(Path.GetExtension(shot), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--screenshot saves a PNG: give it a .png file, not '{shot}'.");
+        }
+        // Bytes that are not UTF-8 arrive as U+FFFD, which names another folder than the one meant: a fresh
+        // player would start there.
+        if (options.DataDirectory is { } data && data.Contains('\uFFFD', StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"--data-dir '{data}' is not valid UTF-8 text; give the folder a name in UTF-8.");
         }
         if (options.ScreenshotPath != null && options.Headless)
         {

@@ -1,5 +1,6 @@
 using GlyphMerge.Desktop.Audio;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Platform.Sound;
@@ -17,6 +18,9 @@ internal sealed class GameLaunch : IDisposable
 
     /// <summary>The exit code of a run whose last save could not be written.</summary>
     public const int SavesFailedExitCode = 4;
+
+    /// <summary>The exit code of a run that could not write a file its command line asked for (the message says which).</summary>
+    public const int OutputFailedExitCode = 5;
 
     /// <summary>Log lines and reports kept in memory: a long run would otherwise grow without end, and no one reads them back.</summary>
     public const int InMemoryHistory = 1000;
@@ -40,6 +44,10 @@ internal sealed class GameLaunch : IDisposable
     /// </summary>
     public (string Message, int ExitCode)? ClaimDataDirectory()
     {
+        if (SafeFile.KindOf(DataDirectory, followLinks: true) is not (FileKind.Missing or FileKind.Folder) and var kind)
+        {
+            return ($"The data directory '{DataDirectory}' is {SafeFile.Describe(kind)}, not a folder; give --data-dir a folder.", CannotRunExitCode);
+        }
         try
         {
             Directory.CreateDirectory(DataDirectory);
@@ -49,6 +57,10 @@ internal sealed class GameLaunch : IDisposable
         catch (DataDirectoryInUseException e)
         {
             return ($"{e.Message} Close it first, or give this one another --data-dir.", InUseExitCode);
+        }
+        catch (UnsafeFileException e)
+        {
+            return ($"The data directory '{DataDirectory}' cannot be used: {e.Message}. Remove it, or give another --data-dir.", CannotRunExitCode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,24 +110,36 @@ internal sealed class GameLaunch : IDisposable
         host.Quit();
     }
 
-    /// <summary>With --sound-capture: writes what the run played; the effects are made here unless the window made them already.</summary>
-    public void SaveSoundCapture(GameHost host, EffectSounds? effects = null)
-    {
-        if (_options.SoundCapturePath is { } path && host.Sounds is { } sounds)
-        {
-            SoundCapture.Save(path, sounds.Played, effects ?? EffectSounds.Synthesize(), host.World.Log);
-        }
-    }
+    /// <summary>
+    /// With --sound-capture: writes what the run played; the effects are made here unless the window made them
+    /// already. Null, or why the capture could not be written.
+    /// </summary>
+    public string? SaveSoundCapture(GameHost host, EffectSounds? effects = null) =>
+        _options.SoundCapturePath is { } path && host.Sounds is { } sounds
+            ? SoundCapture.Save(path, sounds.Played, effects ?? EffectSounds.Synthesize(), host.World.Log)
+            : null;
 
-    /// <summary>The exit code of a run that ended normally: whether its saves reached the disk.</summary>
-    public static int ExitCode(GameHost host)
+    /// <summary>
+    /// The exit code of a run that ended normally: whether its saves reached the disk, then whether the outputs
+    /// it was asked for were written (each problem given is said).
+    /// </summary>
+    public static int ExitCode(GameHost host, params string?[] outputProblems)
     {
-        if (!host.World.Prefs.SavesFailing)
+        var failedOutputs = 0;
+        foreach (var problem in outputProblems)
         {
-            return 0;
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                failedOutputs++;
+            }
         }
-        Console.Error.WriteLine("The game could not be saved; the progress of this run since the last good save is lost. See log.txt in the data directory.");
-        return SavesFailedExitCode;
+        if (host.World.Prefs.SavesFailing)
+        {
+            Console.Error.WriteLine("The game could not be saved; the progress of this run since the last good save is lost. See log.txt in the data directory.");
+            return SavesFailedExitCode;
+        }
+        return failedOutputs > 0 ? OutputFailedExitCode : 0;
     }
 
     public void Dispose() => _lock?.Dispose();

@@ -11,13 +11,14 @@ internal static class HeadlessRun
     public static int Run(GameLaunch launch, int frames, StopSignal stop)
     {
         using var host = launch.Start(540, 960);
+        stop.Listening = true;
         for (var i = 0; i < frames && !stop.Requested; i++)
         {
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);
-        launch.SaveSoundCapture(host);
-        return GameLaunch.ExitCode(host);
+        stop.Listening = false;
+        return GameLaunch.ExitCode(host, launch.SaveSoundCapture(host));
     }
 
     /// <summary>The bot plays its levels (within the frame cap, if one was given), one JSON line per attempt.</summary>
@@ -25,13 +26,14 @@ internal static class HeadlessRun
     {
         using var host = launch.Start(540, 960);
         var bot = AutoplayOutput.BotFor(host, levels, alsoTo)!;
+        stop.Listening = true;
         for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
         {
             bot.BeforeFrame();
             host.Frame(Step);
         }
         GameLaunch.Close(host, alreadyPaused: false);
-        launch.SaveSoundCapture(host);
-        return GameLaunch.ExitCode(host);
+        stop.Listening = false;
+        return GameLaunch.ExitCode(host, launch.SaveSoundCapture(host));
     }
 }

@@ -28,6 +28,11 @@ if (options.BenchRenderFolder is { } benchFolder)
 {
     return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
 }
+if (OutputFile.FirstProblem(options) is { } outputProblem)
+{
+    Console.Error.WriteLine(outputProblem);
+    return 2;
+}
 if (options.ReportPath != null)
 {
     using var reportStop = new StopSignal();

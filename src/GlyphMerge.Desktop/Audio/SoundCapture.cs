@@ -22,20 +22,21 @@ internal static class SoundCapture
         private static double Decibels(float level) => 20 * Math.Log10(level);
     }
 
-    /// <summary>Mixes and writes the track, and logs how loud it came out; a file that cannot be written is logged too.</summary>
-    public static void Save(string path, IReadOnlyList<PlayedSound> played, EffectSounds effects, ILog log)
+    /// <summary>
+    /// Mixes and writes the track, and logs how loud it came out; null, or why the file could not be written
+    /// (logged too).
+    /// </summary>
+    public static string? Save(string path, IReadOnlyList<PlayedSound> played, EffectSounds effects, ILog log)
     {
         var track = Mix(played, effects);
-        try
+        if (OutputFile.Write(path, Wav(track)) is { } problem)
         {
-            WriteWav(path, track);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"[Sound] The capture could not be written to '{path}': {e.Message}");
-            return;
+            var message = $"The sound capture could not be written to '{Path.GetFullPath(path)}': {problem}.";
+            log.Error($"[Sound] {message}");
+            return message;
         }
         log.Info($"[Sound] Captured {played.Count} effects to '{path}': {Measure(track)}");
+        return null;
     }
 
     public static float[] Mix(IReadOnlyList<PlayedSound> played, EffectSounds effects)
@@ -77,8 +78,8 @@ internal static class SoundCapture
         return new Levels((double)track.Length / EffectSounds.SampleRate, peak, rms, clipped);
     }
 
-    /// <summary>Writes the track as a 16-bit mono WAV file.</summary>
-    public static void WriteWav(string path, float[] track)
+    /// <summary>The track as a 16-bit mono WAV file.</summary>
+    public static byte[] Wav(float[] track)
     {
         const int HeaderBytes = 44;
         var dataBytes = track.Length * 2;
@@ -100,7 +101,7 @@ internal static class SoundCapture
         {
             BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + 2 * i)..], Pcm16.From(track[i]));
         }
-        File.WriteAllBytes(path, bytes);
+        return bytes;
     }
 
     private static int Start(PlayedSound sound) => (int)Math.Round(sound.Seconds * EffectSounds.SampleRate);

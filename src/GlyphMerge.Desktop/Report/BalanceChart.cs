@@ -27,7 +27,8 @@ internal static class BalanceChart
 
     public static bool IsSupported(string path) => Format(path) != null;
 
-    public static void Save(IReadOnlyList<RunSeries> runs, string heading, string path)
+    /// <summary>The picture's file contents, in the format <paramref name="path"/>'s extension names.</summary>
+    public static byte[] Draw(IReadOnlyList<RunSeries> runs, string heading, string path)
     {
         var panels = new[]
         {
@@ -54,17 +55,22 @@ internal static class BalanceChart
         multiplot.Layout = rows;
         multiplot.SharedAxes.ShareX(panels);
         var height = PanelHeight * panels.Length + HeadingHeight;
+        var area = new PixelRect(new PixelSize(Width, height));
         if (Format(path) == "svg")
         {
-            using var file = File.Create(path);
-            // The canvas writes the document as it is disposed, so it goes before the file.
-            using var canvas = SkiaSharp.SKSvgCanvas.Create(new SkiaSharp.SKRect(0, 0, Width, height), file);
-            multiplot.Render(canvas, new PixelRect(new PixelSize(Width, height)));
+            using var document = new MemoryStream();
+            // The canvas writes the document as it is disposed.
+            using (var canvas = SkiaSharp.SKSvgCanvas.Create(new SkiaSharp.SKRect(0, 0, Width, height), document))
+            {
+                multiplot.Render(canvas, area);
+            }
+            return document.ToArray();
         }
-        else
-        {
-            multiplot.SavePng(path, Width, height);
-        }
+        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(Width, height));
+        multiplot.Render(surface.Canvas, area);
+        using var image = surface.Snapshot();
+        using var png = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
     }
 
     /// <summary>Room for the longest legend line (a label and ": 59.4 min") at the legend's 14 px, with its symbol and frame.</summary>

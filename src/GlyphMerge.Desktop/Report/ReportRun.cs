@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Desktop.Report;
@@ -13,12 +14,16 @@ internal static class ReportRun
     public static int Run(DesktopOptions options, StopSignal stop)
     {
         var reportPath = options.ReportPath!;
-        if (CannotWrite(reportPath) is { } problem)
-        {
-            Console.Error.WriteLine($"The report '{reportPath}' cannot be written: {problem}");
-            return 2;
-        }
         var configs = options.SecondRemoteConfigPath is { } second ? new[] { options.RemoteConfigPath, second } : new[] { options.RemoteConfigPath };
+        // Found out before a long run, not after it.
+        foreach (var path in configs.Select((_, i) => LinesPath(reportPath, configs, i)).Prepend(reportPath))
+        {
+            if (OutputFile.Problem(path) is { } unwritable)
+            {
+                Console.Error.WriteLine($"The report '{path}' cannot be written: {unwritable}.");
+                return 2;
+            }
+        }
         var labels = Labels(configs);
         var runs = new List<RunSeries>();
         var exitCode = 0;
@@ -31,10 +36,19 @@ internal static class ReportRun
                 return code;
             }
             exitCode = Math.Max(exitCode, code);
-            File.WriteAllLines(LinesPath(reportPath, configs, i), lines);
+            var linesPath = LinesPath(reportPath, configs, i);
+            if (OutputFile.Write(linesPath, Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n")))) is { } linesProblem)
+            {
+                Console.Error.WriteLine($"The report's lines could not be written to '{linesPath}': {linesProblem}.");
+                exitCode = Math.Max(exitCode, GameLaunch.OutputFailedExitCode);
+            }
             runs.Add(RunSeries.From(labels[i], lines.Select(AutoplayLines.Parse)));
         }
-        BalanceChart.Save(runs, Heading(options), reportPath);
+        if (OutputFile.Write(reportPath, BalanceChart.Draw(runs, Heading(options), reportPath)) is { } problem)
+        {
+            Console.Error.WriteLine($"The balance report could not be written to '{reportPath}': {problem}.");
+            return Math.Max(exitCode, GameLaunch.OutputFailedExitCode);
+        }
         Console.Error.WriteLine($"The balance report is in {reportPath}.");
         return exitCode;
     }
@@ -60,22 +74,6 @@ internal static class ReportRun
         finally
         {
             directory.Delete(recursive: true);
-        }
-    }
-
-    /// <summary>Finds out before a long run, not after it, that the picture could not be saved.</summary>
-    private static string? CannotWrite(string path)
-    {
-        try
-        {
-            using (File.Open(path, FileMode.OpenOrCreate, FileAccess.Write))
-            {
-            }
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
         }
     }
 

@@ -1,23 +1,28 @@
 using System.Globalization;
 using System.Text;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
 /// The frame log of <c>--frame-log</c>: a header line, then per frame its number and the milliseconds of
-/// its update and of its drawing, separated by spaces. Lines are formatted into one reused buffer.
+/// its update and of its drawing, separated by spaces. Lines are formatted into one reused buffer. A file
+/// the disk stops taking (a full disk) is no longer written, and said when the run ends.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
     public const string Header = "frame update_ms draw_ms";
 
     private readonly FileStream _file;
+    private readonly string _path;
     private readonly byte[] _line = new byte[64];
+    private string? _problem;
 
-    private FrameLog(FileStream file)
+    private FrameLog(FileStream file, string path)
     {
         _file = file;
-        _file.Write(Encoding.ASCII.GetBytes(Header + "\n"));
+        _path = path;
+        Put(Encoding.ASCII.GetBytes(Header + "\n"));
     }
 
     /// <summary>Creates (or empties) the file; null with the reason when it cannot be written.</summary>
@@ -27,7 +32,7 @@ internal sealed class FrameLog : IDisposable
         try
         {
             problem = null;
-            return new FrameLog(new FileStream(fullPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
+            return new FrameLog(SafeFile.Open(fullPath, FileMode.Create, FileAccess.Write, followLinks: true, bufferSize: 1 << 16), fullPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -47,8 +52,52 @@ internal sealed class FrameLog : IDisposable
         drawMs.TryFormat(line[length..], out written, "F3", CultureInfo.InvariantCulture);
         length += written;
         line[length++] = (byte)'\n';
-        _file.Write(line[..length]);
+        Put(line[..length]);
     }
 
-    public void Dispose() => _file.Dispose();
+    /// <summary>Writes what is still buffered and closes the file; null, or why the log is not complete.</summary>
+    public string? Finish()
+    {
+        if (_problem == null)
+        {
+            try
+            {
+                _file.Flush();
+            }
+            catch (IOException e)
+            {
+                _problem = e.Message;
+            }
+        }
+        Dispose();
+        return _problem == null ? null : $"The frame log could not be written completely to '{_path}': {_problem}.";
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _file.Dispose();
+        }
+        catch (IOException e)
+        {
+            _problem ??= e.Message;
+        }
+    }
+
+    private void Put(ReadOnlySpan<byte> bytes)
+    {
+        if (_problem != null)
+        {
+            return;
+        }
+        try
+        {
+            _file.Write(bytes);
+        }
+        catch (IOException e)
+        {
+            _problem = e.Message;
+        }
+    }
 }

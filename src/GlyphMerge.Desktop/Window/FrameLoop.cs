@@ -46,6 +46,7 @@ internal sealed class FrameLoop
     {
         string? problem = null;
         var pacing = new FramePacing(Raylib.GetTime());
+        _stop.Listening = true;
         for (var frame = 1; !_input.CloseRequested && !_stop.Requested && _bot is not { Done: true }; frame++)
         {
             var shown = frame > 1;
@@ -88,6 +89,7 @@ internal sealed class FrameLoop
         }
         _placement.Save();
         GameLaunch.Close(_host, _pause.Paused);
+        _stop.Listening = false;
         return problem;
     }
 

@@ -61,14 +61,8 @@ internal static class GameWindow
             var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
             placement.Restore(StartWidth / 4, StartHeight / 4);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
-            var problem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
-            launch.SaveSoundCapture(host, effects);
-            if (problem != null)
-            {
-                Console.Error.WriteLine(problem);
-                return 1;
-            }
-            return GameLaunch.ExitCode(host);
+            var screenshotProblem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
+            return GameLaunch.ExitCode(host, screenshotProblem, log?.Finish(), launch.SaveSoundCapture(host, effects));
         }
         finally
         {

@@ -16,6 +16,9 @@ internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Ful
     private const int MaxSide = 16384;
     private const int MaxOffset = 100_000;
 
+    // Of the window, each way, for it to count as shown: room for its title bar to be grabbed.
+    private const int MinShown = 48;
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The place last saved; null (with a log line when the file is there but unusable) otherwise.</summary>
@@ -49,7 +52,11 @@ internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Ful
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            // Made afresh: a link planted as the temporary file is replaced, not written through.
+            using (var file = SafeFile.CreateAfresh(temp))
+            {
+                RandomAccess.Write(file, JsonSerializer.SerializeToUtf8Bytes(this, Json), fileOffset: 0);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,6 +64,16 @@ internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Ful
             log.Warning($"Window place '{path}' cannot be written ({e.Message}).");
         }
     }
+
+    /// <summary>
+    /// Whether a monitor (its left, top, width and height) shows enough of the window to take hold of it; a
+    /// place no monitor shows (a monitor unplugged since, a damaged file) would open the window out of sight.
+    /// </summary>
+    public bool IsShownOn(IEnumerable<(int X, int Y, int Width, int Height)> monitors) =>
+        monitors.Any(m => Overlap(X, Width, m.X, m.Width) >= MinShown && Overlap(Y, Height, m.Y, m.Height) >= MinShown);
+
+    private static long Overlap(long start, long length, long otherStart, long otherLength) =>
+        Math.Min(start + length, otherStart + otherLength) - Math.Max(start, otherStart);
 
     private bool Fits(int minWidth, int minHeight) =>
         Width >= minWidth && Height >= minHeight && Width <= MaxSide && Height <= MaxSide

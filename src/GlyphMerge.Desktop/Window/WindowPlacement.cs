@@ -22,7 +22,18 @@ internal sealed class WindowPlacement(string dataDirectory, ILog log)
             return;
         }
         Raylib.SetWindowSize(place.Width, place.Height);
-        Raylib.SetWindowPosition(place.X, place.Y);
+        // A system that names no monitor cannot say either way: the place stands.
+        var monitors = Monitors().ToList();
+        if (monitors.Count == 0 || place.IsShownOn(monitors))
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        else
+        {
+            log.Warning($"The window's last place, {place.X},{place.Y}, is on no monitor; it opens where the system puts it.");
+            var position = Raylib.GetWindowPosition();
+            place = place with { X = (int)position.X, Y = (int)position.Y };
+        }
         _windowed = place with { FullScreen = false };
         _fullScreenWhenShown = place.FullScreen;
     }
@@ -56,6 +67,15 @@ internal sealed class WindowPlacement(string dataDirectory, ILog log)
     {
         var place = FullScreen ? (_windowed ?? Current(false)) with { FullScreen = true } : Current(false);
         place.Save(dataDirectory, log);
+    }
+
+    private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            yield return ((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
     }
 
     private static WindowPlace Current(bool fullScreen)

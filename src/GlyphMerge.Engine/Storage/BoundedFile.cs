@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace GlyphMerge.Engine.Storage;
 
 /// <summary>
@@ -10,12 +8,6 @@ public static class BoundedFile
 {
     /// <summary>No save or configuration of the game comes near this.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
-
-    private const uint TypeMask = 0xF000;
-    private const uint RegularFile = 0x8000;
-
-    // Where st_mode sits in struct stat: after dev, ino and nlink on x86-64, after dev and ino elsewhere.
-    private static readonly int ModeOffset = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 24 : 16;
 
     /// <exception cref="InvalidDataException">Not a regular file, or larger than <see cref="MaxBytes"/>.</exception>
     public static byte[] Read(string path)
@@ -56,25 +48,6 @@ public static class BoundedFile
     private static InvalidDataException TooLarge(string path) =>
         new($"{path} is larger than {MaxBytes / (1024 * 1024)} MB, so it is not read");
 
-    private static bool IsRegularFile(string path)
-    {
-        Span<byte> status = stackalloc byte[256];
-        try
-        {
-            if (stat(path, ref MemoryMarshal.GetReference(status)) != 0)
-            {
-                // Missing or unreachable: opening it says why.
-                return true;
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
-        var mode = MemoryMarshal.Read<uint>(status[ModeOffset..]);
-        return (mode & TypeMask) == RegularFile;
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte status);
+    private static bool IsRegularFile(string path) =>
+        SafeFile.KindOf(path, followLinks: true) is FileKind.Regular or FileKind.Missing;
 }

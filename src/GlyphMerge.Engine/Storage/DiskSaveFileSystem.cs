@@ -16,7 +16,8 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
     {
         Directory.CreateDirectory(folder);
         var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
-        File.WriteAllBytes(probe, []);
+        // Its name is easy to guess: a link planted there must not have its target emptied.
+        SafeFile.CreateAfresh(probe).Dispose();
         File.Delete(probe);
     }
 
@@ -27,13 +28,13 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
         SafeFileHandle file;
         try
         {
-            file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            file = SafeFile.CreateAfresh(path);
         }
-        catch (DirectoryNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             // The data folder does not exist yet on a first start.
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            file = SafeFile.CreateAfresh(path);
         }
         // A bare handle rather than a stream: the contents go out in one call, and nothing else is made.
         using (file)

@@ -16,7 +16,10 @@ internal interface ISaveFileSystem
     /// <exception cref="InvalidDataException">Not a file a save could be: a pipe, a device, too large.</exception>
     byte[] ReadFile(string path);
 
-    /// <summary>Creates or truncates the file and writes the bytes, without forcing them to disk.</summary>
+    /// <summary>
+    /// Makes the file anew with the bytes, without forcing them to disk; a link (or any other file) standing
+    /// there is replaced, never written through.
+    /// </summary>
     void WriteFile(string path, ReadOnlySpan<byte> contents);
 
     /// <summary>Returns once the file's contents are on the disk.</summary>

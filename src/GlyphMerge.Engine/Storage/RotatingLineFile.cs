@@ -54,9 +54,9 @@ public sealed class RotatingLineFile : IDisposable
 
     private void Open()
     {
-        // Unbuffered, so each write reaches the file as it is made; shared for reading so a player can
-        // follow the file while the game runs.
-        var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        // Unbuffered, so each write reaches the file as it is made; a link is not followed and a pipe not
+        // waited on.
+        var stream = SafeFile.Open(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, bufferSize: 0);
         try
         {
             _length = stream.Length;

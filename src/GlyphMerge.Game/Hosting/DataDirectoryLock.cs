@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Game.Hosting;
 
@@ -27,9 +28,16 @@ public sealed class DataDirectoryLock : IDisposable
     public string DataDirectory { get; }
 
     /// <summary>Takes the directory, which must exist, or throws <see cref="DataDirectoryInUseException"/>.</summary>
+    /// <exception cref="UnsafeFileException">Something other than a regular file stands where the lock goes.</exception>
     public static DataDirectoryLock Acquire(string dataDirectory)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        // Anyone may have put something in the data folder: a link is not followed (the process number would land
+        // in its target), and a pipe or a device is not opened.
+        if (SafeFile.KindOf(path) is not (FileKind.Missing or FileKind.Regular) and var kind)
+        {
+            throw new UnsafeFileException(path, kind);
+        }
         FileStream file;
         if (OperatingSystem.IsMacOS())
         {
@@ -45,7 +53,8 @@ public sealed class DataDirectoryLock : IDisposable
         }
         else
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            // Opened so as to refuse them still, should one be put there after the look.
+            file = SafeFile.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
             try
             {
                 file.Lock(LockedByte, 1);

@@ -1,18 +1,20 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
+using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Scene;
 
 /// <summary>
-/// The banner that says saves are failing: a canvas of its own above every screen, a strip along the bottom
+/// The banner that says saves are failing: a canvas of its own above every screen (and above a playing ad,
+/// whose presses it leaves alone, so the player never loses sight of it), a strip along the bottom
 /// edge, below every screen's buttons (fight, buy, play, next level) and far from the counters; it takes no
 /// presses.
 /// </summary>
 public static class SaveWarningBuilder
 {
-    public const int SortOrder = 100;
+    public const int SortOrder = LocalAdScreen.SortOrder + 1;
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);

@@ -51,7 +51,7 @@ public sealed class SoundCaptureTests : IDisposable
     {
         var path = _files.File("capture.wav");
 
-        SoundCapture.WriteWav(path, [0f, 0.5f, -0.5f, 2f, -2f]);
+        File.WriteAllBytes(path, SoundCapture.Wav([0f, 0.5f, -0.5f, 2f, -2f]));
 
         var bytes = File.ReadAllBytes(path);
         Assert.Equal(44 + 10, bytes.Length);

@@ -50,7 +50,7 @@ public sealed class BalanceChartTests : IDisposable
     private string Save(string name, IReadOnlyList<RunSeries>? runs = null)
     {
         var path = _files.File(name);
-        BalanceChart.Save(runs ?? TwoRuns, "A test report", path);
+        File.WriteAllBytes(path, BalanceChart.Draw(runs ?? TwoRuns, "A test report", path));
         return path;
     }
 

@@ -49,15 +49,26 @@ internal sealed class DesktopProgram : IDisposable
         }
     }
 
-    public static DesktopProgram Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static DesktopProgram Start(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Start(environment, Host, [Path, .. args]);
+
+    /// <summary>
+    /// Through sh, for arguments no .NET string can carry (bytes that are not UTF-8): the script runs the program
+    /// as <c>"$0" "$1"</c>, with <paramref name="args"/> from <c>$2</c>.
+    /// </summary>
+    public static DesktopProgram StartThroughShell(string script, params string[] args) =>
+        Start(null, "sh", ["-c", script, Host, Path, .. args]);
+
+    private static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static DesktopProgram Start(IReadOnlyDictionary<string, string>? environment, string file, string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -88,9 +99,12 @@ internal sealed class DesktopProgram : IDisposable
     }
 
     /// <summary>Asks it to stop as a desktop session ending would (SIGTERM).</summary>
-    public void Terminate()
+    public void Terminate() => Signal("TERM");
+
+    /// <summary>Sends it a signal by name: "INT" as Ctrl+C, "HUP" as a terminal closed.</summary>
+    public void Signal(string name)
     {
-        using var kill = Process.Start("kill", new[] { "-TERM", Id.ToString() });
+        using var kill = Process.Start("kill", new[] { "-" + name, Id.ToString() })!;
         kill.WaitForExit();
     }
 

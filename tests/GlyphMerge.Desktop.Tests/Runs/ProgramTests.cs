@@ -16,13 +16,21 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless --frames 5 --data-dir {blocked}/save", 1, "cannot be used")]
     [InlineData("--headless --frames 5 --data-dir {dir}/save --remote-config {dir}/absent.json", 0, "the defaults stand")]
     [InlineData("--headless --frames 5 --data-dir {dir}/save --remote-config {broken}", 0, "not valid JSON")]
+    // What can be known before a run is said before it.
+    [InlineData("--headless --frames 5 --data-dir {blocked}", 1, "is a regular file, not a folder")]
+    [InlineData("--frames 5 --data-dir {dir}/save --screenshot {dir}/shot.txt", 2, "--screenshot saves a PNG")]
+    [InlineData("--frames 5 --data-dir {dir}/save --screenshot {folder}", 2, "shots.png': it is a folder")]
+    [InlineData("--frames 5 --data-dir {dir}/save --screenshot {dir}/missing/shot.png", 2, "missing' does not exist")]
+    [InlineData("--headless --frames 5 --data-dir {dir}/save --sound-capture {dir}/missing/play.wav", 2, "The sound capture cannot be written")]
+    [InlineData("--headless --frames 5 --data-dir {dir}/save --sound-capture {folder}", 2, "it is a folder")]
     public void Answers_each_command_line(string line, int exitCode, string message)
     {
         var blocked = _files.File("blocked");
         File.WriteAllText(blocked, "a file where a directory should be");
         var broken = _files.File("broken.json");
         File.WriteAllText(broken, "{\"offer\": ");
-        var args = line.Replace("{dir}", _files.Path).Replace("{blocked}", blocked).Replace("{broken}", broken)
+        var folder = Directory.CreateDirectory(_files.File("shots.png")).FullName;
+        var args = line.Replace("{dir}", _files.Path).Replace("{blocked}", blocked).Replace("{broken}", broken).Replace("{folder}", folder)
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
         var (code, output) = DesktopProgram.Run(null, Timeout, args);
@@ -105,7 +113,8 @@ public sealed class ProgramTests : IDisposable
         var data = _files.File("save");
         var lockFile = Path.Combine(data, "glyphmerge.lock");
         using var first = DesktopProgram.Start(null, "--headless", "--frames", "100000000", "--data-dir", data);
-        Assert.True(Poll.Until(() => Poll.ReadText(lockFile).Trim() == first.Id.ToString() && File.Exists(Path.Combine(data, "log.txt")), Timeout),
+        // Its frames run once the game is loaded: only then does a termination request close it cleanly.
+        Assert.True(Poll.Until(() => Poll.ReadText(lockFile).Trim() == first.Id.ToString() && Poll.ReadText(Path.Combine(data, "analytics.jsonl")).Contains("Game loaded"), Timeout),
             $"The first copy did not take the directory:\n{first.Output}");
 
         // The second copy's remote configuration would leave a line in the log, were it let in.
@@ -171,6 +180,63 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(parts[0] == "dir", Directory.Exists(path));
     }
 
+    [Fact]
+    public void A_data_directory_named_in_bytes_that_are_not_utf8_is_refused()
+    {
+        // \377 can begin no UTF-8 character: the name as decoded would be another folder's.
+        using var program = DesktopProgram.StartThroughShell("""exec "$0" "$1" --headless --frames 5 --data-dir "$(printf '%s/\377save' "$2")" """, _files.Path);
+
+        Assert.Equal(2, program.WaitForExit(Timeout));
+        Assert.Contains("is not valid UTF-8", program.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
+    }
+
+    [Theory]
+    [InlineData("glyphmerge.lock", "is a symbolic link", 1)]
+    [InlineData("settings.json.tmp", null, 0)]
+    [InlineData("log.txt", "is a symbolic link", 0)]
+    [InlineData("analytics.jsonl", "is a symbolic link", 0)]
+    public void A_link_planted_in_the_data_directory_never_changes_its_target(string name, string? message, int exitCode)
+    {
+        var data = _files.File("save");
+        Directory.CreateDirectory(data);
+        var victim = _files.File("victim.txt");
+        File.WriteAllText(victim, "someone else's file");
+        File.CreateSymbolicLink(Path.Combine(data, name), victim);
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, "--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(code == exitCode, $"Exit code {code}, expected {exitCode}:\n{output}");
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        if (message != null)
+        {
+            Assert.Contains($"{Path.Combine(data, name)} {message}", output);
+        }
+        if (exitCode == 0)
+        {
+            Assert.Contains("\"entries\"", File.ReadAllText(Path.Combine(data, "settings.json")));
+        }
+    }
+
+    [Theory]
+    [InlineData("fifo", "is a pipe")]
+    [InlineData("dir", "is a folder")]
+    [InlineData("/dev/zero", "is a symbolic link")]
+    public void A_lock_file_that_is_no_regular_file_is_refused_with_a_message(string kind, string message)
+    {
+        var data = _files.File("save");
+        Directory.CreateDirectory(data);
+        var lockFile = Path.Combine(data, "glyphmerge.lock");
+        Plant(lockFile, kind);
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, "--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(code == 1, $"Exit code {code}:\n{output}");
+        Assert.Contains($"{lockFile} {message}", output);
+        Assert.DoesNotContain("Unhandled exception", output);
+        Assert.False(File.Exists(Path.Combine(data, "settings.json")));
+    }
+
     [Theory]
     [InlineData("settings.json", "fifo", "is not a regular file")]
     [InlineData("settings.json", "/dev/zero", "is not a regular file")]
@@ -178,11 +244,32 @@ public sealed class ProgramTests : IDisposable
     [InlineData("remote.json", "fifo", "is not a regular file")]
     [InlineData("remote.json", "/dev/zero", "is not a regular file")]
     [InlineData("remote.json", "large", "is larger than 16 MB")]
+    [InlineData("ads.json", "fifo", "is not a regular file")]
+    [InlineData("ads.json", "/dev/zero", "is not a regular file")]
+    [InlineData("ads.json", "large", "is larger than 16 MB")]
+    [InlineData("analytics.jsonl", "fifo", "is a pipe")]
+    [InlineData("log.txt", "fifo", "is a pipe")]
     public void A_file_that_never_ends_is_refused_with_a_line_and_never_read_whole(string file, string kind, string message)
     {
         var data = _files.File("save");
         Directory.CreateDirectory(data);
-        var path = file == "settings.json" ? Path.Combine(data, file) : _files.File(file);
+        var path = file == "remote.json" ? _files.File(file) : Path.Combine(data, file);
+        Plant(path, kind);
+        var args = new List<string> { "--headless", "--frames", "5", "--data-dir", data };
+        if (file == "remote.json")
+        {
+            args.AddRange(["--remote-config", path]);
+        }
+
+        var (code, output) = DesktopProgram.Run(null, Timeout, [.. args]);
+
+        Assert.True(code == 0, $"Exit code {code}:\n{output}");
+        Assert.Contains($"{path} {message}", output);
+    }
+
+    /// <summary>A pipe, a folder, a 17 MB file, or a link to the path given.</summary>
+    private static void Plant(string path, string kind)
+    {
         switch (kind)
         {
             case "fifo":
@@ -190,6 +277,9 @@ public sealed class ProgramTests : IDisposable
                 {
                     mkfifo.WaitForExit();
                 }
+                break;
+            case "dir":
+                Directory.CreateDirectory(path);
                 break;
             case "large":
                 using (var large = File.Create(path))
@@ -201,16 +291,6 @@ public sealed class ProgramTests : IDisposable
                 File.CreateSymbolicLink(path, kind);
                 break;
         }
-        var args = new List<string> { "--headless", "--frames", "5", "--data-dir", data };
-        if (file == "remote.json")
-        {
-            args.AddRange(["--remote-config", path]);
-        }
-
-        var (code, output) = DesktopProgram.Run(null, Timeout, [.. args]);
-
-        Assert.True(code == 0, $"Exit code {code}:\n{output}");
-        Assert.Contains($"{path} {message}", output);
     }
 
     public void Dispose() => _files.Dispose();

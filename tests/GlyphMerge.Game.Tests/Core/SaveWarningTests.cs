@@ -2,6 +2,8 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Platform.Ads;
+using GlyphMerge.Game.Services.Ads;
 
 namespace GlyphMerge.Game.Tests.Core;
 
@@ -23,13 +25,13 @@ public sealed class SaveWarningTests
     }
 
     /// <summary>On the level screen, makes the next save fail (a folder stands where its temporary file goes) and buys.</summary>
-    private static GameSession StartAndFailASave(SessionFactory factory)
+    private static GameSession StartAndFailASave(SessionFactory factory, GameSessionOptions? options = null)
     {
         var session = factory.Saved(s =>
         {
             s.SetInt("FirstFightStarted", 1);
             s.SetFloat("Money", 500f);
-        }).Start();
+        }).Start(options);
         session.Press("StartLevelButton");
         session.Step(20);
         Assert.False(Banner(session).ActiveInHierarchy);
@@ -98,5 +100,22 @@ public sealed class SaveWarningTests
         var hits = new List<UiRaycastResult>();
         session.World.Ui.RaycastAll(session.InterfacePoint("SaveWarning"), hits);
         Assert.DoesNotContain(hits, hit => hit.Graphic.GameObject.Name.StartsWith("SaveWarning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_window_ad_leaves_the_banner_in_sight_and_still_takes_the_presses_under_it()
+    {
+        using var factory = new SessionFactory();
+        using var session = StartAndFailASave(factory, new GameSessionOptions { Ads = new AdNetworkBehaviour { AdSeconds = 3f } });
+
+        AdManager.Instance!.ShowInterstitial("InterBattle");
+        session.Step(2);
+
+        var canvases = session.World.Ui.Canvases.Where(canvas => canvas.IsActiveAndEnabled).Select(canvas => canvas.GameObject.Name).ToList();
+        Assert.True(Banner(session).ActiveInHierarchy);
+        Assert.True(canvases.IndexOf("SaveWarningCanvas") > canvases.IndexOf("LocalAd"), $"Drawn bottom first: {string.Join(", ", canvases)}.");
+        var hits = new List<UiRaycastResult>();
+        session.World.Ui.RaycastAll(session.InterfacePoint("SaveWarning"), hits);
+        Assert.Equal("LocalAd", hits[0].GameObject.Name);
     }
 }

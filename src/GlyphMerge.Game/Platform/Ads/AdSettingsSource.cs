@@ -1,5 +1,6 @@
 using System.Text.Json;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Storage;
 
 namespace GlyphMerge.Game.Platform.Ads;
 
@@ -60,7 +61,8 @@ public static class AdSettingsSource
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            // Bounded: a pipe, a device or a huge file in its place would hang the start or fill the memory.
+            using var document = JsonDocument.Parse(BoundedFile.Read(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Warning($"Ad settings '{path}' hold no JSON object; they are ignored.");
@@ -73,10 +75,14 @@ public static class AdSettingsSource
                 {
                     values[property.Name] = property.Value.GetString()!;
                 }
+                else
+                {
+                    log.Warning($"Ad setting {property.Name} in '{path}' is a JSON {property.Value.ValueKind.ToString().ToLowerInvariant()}, not a string; it is left empty.");
+                }
             }
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException or InvalidOperationException)
         {
             // InvalidOperationException: an escaped unpaired surrogate, which no string can hold.
             log.Warning($"Ad settings '{path}' cannot be read ({LogText.Clip(e.Message)}); they are ignored.");

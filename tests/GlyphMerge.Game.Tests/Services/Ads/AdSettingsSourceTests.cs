@@ -23,6 +23,22 @@ public sealed class AdSettingsSourceTests
     }
 
     [Theory]
+    [InlineData("5", "number")]
+    [InlineData("[1]", "array")]
+    [InlineData("null", "null")]
+    [InlineData("{}", "object")]
+    public void A_value_that_is_no_string_is_logged_and_left_empty(string value, string kind)
+    {
+        using var factory = new SessionFactory();
+        var path = Path.Combine(factory.DataDirectory, AdSettingsSource.FileName);
+        File.WriteAllText(path, $$"""{"SdkKey": "{{Key}}", "BannerAdIDAndroid": {{value}}}""");
+        var log = new RecordingLog();
+
+        Assert.Equal(new AdSettings { SdkKey = Key }, AdSettingsSource.Load(factory.DataDirectory, _ => null, log));
+        Assert.Contains($"Ad setting BannerAdIDAndroid in '{path}' is a JSON {kind}, not a string; it is left empty.", log.Lines);
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     // Found by the fuzzer: an escaped unpaired surrogate threw out of the start.
     [InlineData("""{"SdkKey": "\ud800"}""")]

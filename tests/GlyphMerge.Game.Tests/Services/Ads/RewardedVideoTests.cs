@@ -87,7 +87,8 @@ public sealed class RewardedVideoTests
         AdManager.Instance!.ShowInterstitial("InterBattle");
         session.Step(2);
 
-        Assert.Same(session.World.Find("LocalAd")!.GetComponent<Canvas>(), canvases[^1]);
+        // Only the strip that says saves are failing stands above it, and that takes no presses.
+        Assert.Same(session.World.Find("LocalAd")!.GetComponent<Canvas>(), canvases.Last(canvas => canvas.GameObject.Name != "SaveWarningCanvas"));
         var hits = new List<UiRaycastResult>();
         session.World.Ui.RaycastAll(session.ScreenPoint(System.Numerics.Vector3.Zero), hits);
         Assert.Equal("LocalAd", hits[0].GameObject.Name);
