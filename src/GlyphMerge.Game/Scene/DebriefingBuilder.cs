@@ -156,6 +156,9 @@ public static class DebriefingBuilder
         slider._sliderParent = pointer.Transform;
         slider._animator = animator;
         slider._rewardDisplay = display;
+        var preview = dial.AddComponent<ClaimPreview>();
+        preview._slider = slider;
+        preview._label = UiFactory.Label("ClaimPreview", dial.Transform, "", 46f, GamePalette.TextLight, Center, new Vector2(0f, -188f), new Vector2(620f, 56f));
         return slider;
     }
 
