@@ -54,6 +54,18 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static float LineHeight(float size) => size * LineSpacing;
 
+    /// <summary>The width of the text's widest line, unwrapped, at this size (in the units of the size).</summary>
+    public float Width(string text, float size)
+    {
+        TextLayout.Wrap(text, _advance, size / BaseSize, 0f, _lines);
+        var widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+        return widest;
+    }
+
     /// <summary>Draws the text inside the rectangle (pixels, y down), wrapped to its width and centred in its height.</summary>
     public void DrawInRect(string text, Rectangle rect, float size, TextAlignment alignment, Color color, TextEdge edge)
     {

@@ -238,6 +238,8 @@ public static class DebriefingBuilder
     {
         var label = button.GameObject.FindInChildren(button.GameObject.Name + "Label")!.GetComponent<TextLabel>()!;
         label.RectTransform.AnchoredPosition = new Vector2(shift, 0f);
+        // Narrowed by the shift on both sides, so it stays within the button.
+        label.RectTransform.SizeDelta -= new Vector2(2f * MathF.Abs(shift), 0f);
         var caption = button.GameObject.AddComponent<MultiplierCaption>();
         caption._slider = slider;
         caption._label = label;

@@ -16,7 +16,7 @@ public static class ToastBuilder
     public static void Build()
     {
         var root = UiFactory.RootCanvas("ToastCanvas", SortOrder, takesPresses: false);
-        var panel = UiFactory.Panel("Toast", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(900f, 120f));
+        var panel = UiFactory.Panel("Toast", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(900f, 110f));
         UiFactory.Image(panel, Back, GameSprites.Pill, raycastTarget: false);
         var text = UiFactory.Label("ToastText", panel.Transform, "", 50f, GamePalette.TextLight, Center, Vector2.Zero, new Vector2(860f, 100f));
         text.RaycastTarget = false;
