@@ -25,6 +25,7 @@ public sealed class LabelFitTests(FrameDrawer drawer)
         { "BuyForCouponsButtonLabel", "BuyForCouponsButton", "CouponPriceIcon", "claim caption" },
         { "ToastText", "Toast", null, "toast" },
         { "ClaimPreview", "RewardDial", null, "claim preview" },
+        { "LevelLabel", "LevelLabelPlate", null, "level title" },
     };
 
     private static readonly TimeCounter Counter = new(new Engine.Timing.SystemWallClock());
@@ -38,6 +39,7 @@ public sealed class LabelFitTests(FrameDrawer drawer)
         "toast" => new[] { Toast.BoardFullBuy, Toast.BoardFullStorage, Toast.BoxToStorage, Toast.PresentClosed },
         // The widest counter label a take can have, at every zone.
         "claim preview" => Enumerable.Range(2, 4).Select(m => ClaimPreview.Text(m, 999_000f)),
+        "level title" => Enumerable.Range(1, 999).Select(n => "Level " + n),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
