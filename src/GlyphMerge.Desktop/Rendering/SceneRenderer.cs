@@ -35,12 +35,13 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = world.Render.Ambient;
         _shapes.DrawOpaque(viewProjection, ambient);
         SkyGradient.DrawBehind(world.Render.SkyTop, world.Render.SkyBottom);
+        // From here nothing writes depth: a see-through shape (a bubble) must not hide the letter inside it.
+        Rlgl.DisableDepthMask();
         _shapes.DrawTranslucent(viewProjection, ambient);
         // Software GL rasterises nothing until it is sent: the shapes, the most of a frame's pixels, are
         // drawn on its threads while the rest of the frame is put together. The see-through ones (the
         // clouds) go with them, or their rasterising waits for the end of the frame.
         GlCalls.Flush();
-        Rlgl.DisableDepthMask();
         _particles.Draw(contents.Particles, right, up);
         _labels.Draw(contents.Glyphs, view.Position, right, up);
         Rlgl.DrawRenderBatchActive();

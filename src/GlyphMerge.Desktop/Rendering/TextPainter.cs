@@ -54,6 +54,18 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static float LineHeight(float size) => size * LineSpacing;
 
+    /// <summary>The width of the text's widest line, unwrapped, at this size (in the units of the size).</summary>
+    public float Width(string text, float size)
+    {
+        TextLayout.Wrap(text, _advance, size / BaseSize, 0f, _lines);
+        var widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+        return widest;
+    }
+
     /// <summary>Draws the text inside the rectangle (pixels, y down), wrapped to its width and centred in its height.</summary>
     public void DrawInRect(string text, Rectangle rect, float size, TextAlignment alignment, Color color, TextEdge edge)
     {
@@ -173,7 +185,7 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             list.Add(c);
         }
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2665, 0x2713, 0x2714, 0x2716 });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716 });
         return list.ToArray();
     }
 

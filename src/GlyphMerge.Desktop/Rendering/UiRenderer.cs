@@ -14,11 +14,15 @@ namespace GlyphMerge.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer
 {
+    private const float PressedScale = 0.94f;
+    private const float PressedShade = 0.75f;
+
     private readonly SpritePainter _sprites;
     private readonly TextPainter _text;
     private readonly ClipStack _clips = new();
     private UiSystem _ui = null!;
     private int _screenHeight;
+    private int _pressedDepth;
 
     public UiRenderer(TextPainter text)
     {
@@ -40,7 +44,9 @@ internal sealed class UiRenderer
         }
     }
 
-    private void Visit(Transform node)
+    private void Visit(Transform node) => Visit(node, pressedHandled: false);
+
+    private void Visit(Transform node, bool pressedHandled)
     {
         var go = node.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed)
@@ -49,6 +55,11 @@ internal sealed class UiRenderer
         }
         if (node is RectTransform rect)
         {
+            if (!pressedHandled && go.GetComponent<Button>() is { IsPressed: true, IsInteractable: true } && !IsBackdrop(rect))
+            {
+                VisitPressed(rect);
+                return;
+            }
             var image = go.GetComponent<Image>() is { Enabled: true } i ? i : null;
             var label = go.GetComponent<TextLabel>() is { Enabled: true } l ? l : null;
             if (image != null || label != null)
@@ -67,6 +78,38 @@ internal sealed class UiRenderer
             }
         }
         VisitChildren(node);
+    }
+
+    /// <summary>
+    /// A held button and what is on it: a shade darker and a little smaller about its centre, so the press
+    /// shows under the pointer. A greyed button never gets here: it keeps its look.
+    /// </summary>
+    private void VisitPressed(RectTransform rect)
+    {
+        var centre = _ui.CanvasToScreen(rect.DrawnRect.Center);
+        var (x, y) = (centre.X, _screenHeight - centre.Y);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0f);
+        Rlgl.Scalef(PressedScale, PressedScale, 1f);
+        Rlgl.Translatef(-x, -y, 0f);
+        _pressedDepth++;
+        try
+        {
+            Visit(rect, pressedHandled: true);
+        }
+        finally
+        {
+            _pressedDepth--;
+            Rlgl.PopMatrix();
+        }
+    }
+
+    // A popup's dark layer takes presses to close it, but it is not drawn as a button.
+    private bool IsBackdrop(RectTransform rect)
+    {
+        var size = rect.DrawnRect.Size;
+        var root = _ui.RootRect.Size;
+        return MathF.Abs(size.X) >= root.X && MathF.Abs(size.Y) >= root.Y;
     }
 
     private void VisitChildren(Transform node)
@@ -146,6 +189,10 @@ internal sealed class UiRenderer
         if (alpha <= 0f)
         {
             return;
+        }
+        if (_pressedDepth > 0)
+        {
+            color = Colors.Shade(color, PressedShade);
         }
         _sprites.Draw(image, pixels, color with { A = alpha }, toWindow);
     }

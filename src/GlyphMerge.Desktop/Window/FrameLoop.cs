@@ -95,7 +95,7 @@ internal sealed class FrameLoop
 
     private void Step(bool shown)
     {
-        KeepWindowWithinCard();
+        KeepWindowWithinLimits();
         if (!Raylib.IsWindowMinimized() && _viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             _host.Resize(_viewport.Box.Width, _viewport.Box.Height);
@@ -129,14 +129,14 @@ internal sealed class FrameLoop
         }
     }
 
-    // The window's own picture is the card's too: one larger than it takes crashes the driver on the next draw.
-    private void KeepWindowWithinCard()
+    // The window's own picture is the card's too: one larger than it takes crashes the driver on the next
+    // draw. One too small leaves buttons no pointer can hit.
+    private void KeepWindowWithinLimits()
     {
-        var max = _viewport.MaxSize;
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (width > max || height > max)
+        if (!Raylib.IsWindowMinimized()
+            && WindowLimits.Kept(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _viewport.MaxSize) is { } size)
         {
-            Raylib.SetWindowSize(Math.Min(width, max), Math.Min(height, max));
+            Raylib.SetWindowSize(size.Width, size.Height);
         }
     }
 

@@ -45,7 +45,7 @@ internal static class GameWindow
             // Escape belongs to the game (it is the phone's back button), not to raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             AppIcon.SetOnWindow(64);
-            Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
+            Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
             GlCalls.Install();
             using var viewport = new GameViewport();
             Raylib.SetWindowMaxSize(viewport.MaxSize, viewport.MaxSize);
@@ -59,7 +59,7 @@ internal static class GameWindow
                 host.World.Log.Info(RaylibSoundPlayer.NoDeviceLine);
             }
             var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
-            placement.Restore(StartWidth / 4, StartHeight / 4);
+            placement.Restore(WindowLimits.MinWidth, WindowLimits.MinHeight);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
             var screenshotProblem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
             return GameLaunch.ExitCode(host, screenshotProblem, log?.Finish(), launch.SaveSoundCapture(host, effects));

@@ -16,6 +16,7 @@ public sealed class Button : Component
     /// <summary>Tint of the target graphic while not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.75f);
 
+    /// <summary>Held down by the pointer, which is still on it: a release now would click.</summary>
     public bool IsPressed { get; internal set; }
 
     public void AddClickHandler(Action handler) => _clickHandlers.Add(handler);

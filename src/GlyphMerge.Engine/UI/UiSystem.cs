@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly List<UiRaycastResult> _hits = new();
     private readonly Screen _screen;
     private Button? _pressed;
+    private Vector2 _heldAt;
     private long _registrations;
 
     internal UiSystem(Screen screen) => _screen = screen;
@@ -125,6 +126,12 @@ public sealed class UiSystem
                 _pressed.IsPressed = true;
             }
         }
+        else if (input.PointerHeld && _pressed != null && input.PointerPosition != _heldAt)
+        {
+            // Pressed looks pressed only while the pointer is on it: sliding off shows the press will not click.
+            _pressed.IsPressed = TopmostButton(input.PointerPosition) == _pressed;
+        }
+        _heldAt = input.PointerPosition;
         if (input.PointerReleasedThisFrame && _pressed != null)
         {
             var pressed = _pressed;

@@ -156,6 +156,9 @@ public static class DebriefingBuilder
         slider._sliderParent = pointer.Transform;
         slider._animator = animator;
         slider._rewardDisplay = display;
+        var preview = dial.AddComponent<ClaimPreview>();
+        preview._slider = slider;
+        preview._label = UiFactory.Label("ClaimPreview", dial.Transform, "", 46f, GamePalette.TextLight, Center, new Vector2(0f, -188f), new Vector2(620f, 56f));
         return slider;
     }
 
@@ -235,6 +238,8 @@ public static class DebriefingBuilder
     {
         var label = button.GameObject.FindInChildren(button.GameObject.Name + "Label")!.GetComponent<TextLabel>()!;
         label.RectTransform.AnchoredPosition = new Vector2(shift, 0f);
+        // Narrowed by the shift on both sides, so it stays within the button.
+        label.RectTransform.SizeDelta -= new Vector2(2f * MathF.Abs(shift), 0f);
         var caption = button.GameObject.AddComponent<MultiplierCaption>();
         caption._slider = slider;
         caption._label = label;

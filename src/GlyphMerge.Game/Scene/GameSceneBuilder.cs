@@ -55,6 +55,7 @@ public static class GameSceneBuilder
         AdsBuilder.Build(canvas, hub);
         TutorialBuilder.Build(hub);
         LostBannerBuilder.Build();
+        ToastBuilder.Build();
         new GameObject("KeyControls").AddComponent<UI.KeyControls>();
         InterfaceBehaviours.EventSystem();
         SaveWarningBuilder.Build();

@@ -102,13 +102,20 @@ public static class HardPackBuilder
         return figures;
     }
 
+    /// <summary>
+    /// The count of an offered letter, as a badge on the figure's lower right. The figure already shows the
+    /// letter, so the icon is kept for the count's sake but not drawn: a second disc read as a second letter.
+    /// </summary>
     private static RewardIconDebriefing RewardIcon(Transform card, int k)
     {
-        var go = UiFactory.Panel("HardPackReward" + (k + 1), card, Center, new Vector2(FigureX[k], 60f), new Vector2(110f, 110f));
+        var go = UiFactory.Panel("HardPackReward" + (k + 1), card, Center, new Vector2(FigureX[k] + 95f, 125f), new Vector2(76f, 76f));
         var reward = go.AddComponent<RewardIconDebriefing>();
-        reward._icon = UiFactory.Image(go, Color.White, UnitCatalogue.Icon(1), raycastTarget: false);
+        UiFactory.Image(go, Accent, new Sprite("HardPackCountBadge", SpriteShape.Circle, Color.White), raycastTarget: false);
+        var icon = UiFactory.Panel("HardPackReward" + (k + 1) + "Icon", go.Transform, Center, Vector2.Zero, Vector2.Zero);
+        reward._icon = UiFactory.Image(icon, Color.White, UnitCatalogue.Icon(1), raycastTarget: false);
+        reward._icon.Enabled = false;
         reward._count = UiFactory.Label("HardPackReward" + (k + 1) + "Count", go.Transform, "1", 44f, GamePalette.TextLight,
-            new Vector2(1f, 0f), new Vector2(-5f, 5f), new Vector2(80f, 50f), TextAlignment.Right);
+            Center, Vector2.Zero, new Vector2(76f, 76f));
         return reward;
     }
 }

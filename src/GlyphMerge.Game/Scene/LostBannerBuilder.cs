@@ -7,7 +7,7 @@ namespace GlyphMerge.Game.Scene;
 
 /// <summary>
 /// The strip that says why a fight was lost: a canvas of its own over the level screen, across the middle of
-/// the level where no button lies; it takes no presses.
+/// the screen, where the eye is as the fight ends and where no button lies; it takes no presses.
 /// </summary>
 public static class LostBannerBuilder
 {
@@ -20,7 +20,7 @@ public static class LostBannerBuilder
     {
         var root = UiFactory.RootCanvas("LostBannerCanvas", SortOrder, takesPresses: false);
 
-        var banner = UiFactory.Panel("LostBanner", root.Transform, Center, new Vector2(0f, 260f), new Vector2(1080f, 170f));
+        var banner = UiFactory.Panel("LostBanner", root.Transform, Center, Vector2.Zero, new Vector2(1080f, 170f));
         UiFactory.Image(banner, Back, raycastTarget: false);
         var text = UiFactory.Label("LostBannerText", banner.Transform, "", 84f, GamePalette.Title, Center, Vector2.Zero, new Vector2(1040f, 150f));
         text.RaycastTarget = false;

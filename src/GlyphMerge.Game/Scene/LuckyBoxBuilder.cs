@@ -83,7 +83,8 @@ public static class LuckyBoxBuilder
         var watch = UiFactory.Panel("LuckyBoxWatchRV", paid.Transform, Center, Vector2.Zero, new Vector2(560f, 150f));
         offer._textRVButton = UiFactory.Label("LuckyBoxRVText", watch.Transform, "WATCH AD", 64f, GamePalette.TextLight, Center, Vector2.Zero, new Vector2(560f, 150f)).GameObject;
         offer._buttonWatchRV = watch;
-        var coupons = UiFactory.Button("LuckyBoxCouponButton", paid.Transform, "", GameSprites.Coupon.Color, Center, Vector2.Zero, new Vector2(560f, 150f), offer.BuyForCouponButton);
+        // Not the coupon's own pink: the coupon on it would vanish.
+        var coupons = UiFactory.Button("LuckyBoxCouponButton", paid.Transform, "", OfferPopupParts.CouponPay, Center, Vector2.Zero, new Vector2(560f, 150f), offer.BuyForCouponButton);
         coupons.AddClickHandler(offer.BuyForCouponsButtonClickEvent);
         var couponIcon = UiFactory.Panel("LuckyBoxCouponIcon", coupons.Transform, Center, new Vector2(-90f, 0f), new Vector2(90f, 90f));
         UiFactory.Image(couponIcon, Color.White, GameSprites.Coupon, raycastTarget: false);

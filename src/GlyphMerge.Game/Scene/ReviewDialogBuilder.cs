@@ -3,6 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Platform.Review;
+using GlyphMerge.Game.Services.Review;
 
 namespace GlyphMerge.Game.Scene;
 
@@ -28,12 +29,13 @@ public static class ReviewDialogBuilder
         UiFactory.Image(sheet, Sheet, GameSprites.Panel);
         UiFactory.Label("ReviewStore", sheet.Transform, "STORE REVIEW", 40f, StoreGreen, Center, new Vector2(0f, 300f), new Vector2(900f, 60f));
         UiFactory.Label("ReviewThanks", sheet.Transform, "Thanks for rating GlyphMerge!", 62f, Ink, Center, new Vector2(0f, 190f), new Vector2(960f, 100f));
-        UiFactory.Label("ReviewStars", sheet.Transform, "\u2605\u2605\u2605\u2605\u2605", 90f, Color.FromHex(0xFFB400), Center, new Vector2(0f, 60f), new Vector2(900f, 120f));
+        dialog._stars = UiFactory.Label("ReviewStars", sheet.Transform, "", 90f, Color.FromHex(0xFFB400), Center, new Vector2(0f, 60f), new Vector2(900f, 120f));
         UiFactory.Label("ReviewText", sheet.Transform, "Your review on the store helps\nother players find the game.", 46f, Ink,
             Center, new Vector2(0f, -90f), new Vector2(960f, 140f));
         UiFactory.Button("ReviewCloseButton", sheet.Transform, "CLOSE", StoreGreen, Center,
             new Vector2(0f, -270f), new Vector2(420f, 120f), dialog.CloseButton, 56f);
         dialog._dialog = container;
+        dialog._starsGiven = () => RateUsUI.Instance?.StarsCount ?? 0;
         container.SetActive(false);
         return dialog;
     }

@@ -30,7 +30,10 @@ public static class ScreensBuilder
         handler._levelProgressScreen = LobbyBuilder.BuildStrip(lobby.Transform);
 
         var level = UiFactory.Screen("LevelScreen", screens.Transform);
-        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 80f, GamePalette.Title, Top, new Vector2(-20f, -240f), new Vector2(440f, 110f));
+        // A plate of its own: the cream title alone is lost on the snow and desert skies.
+        var plate = UiFactory.Panel("LevelLabelPlate", level.Transform, Top, new Vector2(-20f, -240f), new Vector2(420f, 104f));
+        UiFactory.Image(plate, GamePalette.CounterBack, GameSprites.Pill, raycastTarget: false);
+        handler._levelDisplay = UiFactory.Label("LevelLabel", level.Transform, "Level 1", 72f, GamePalette.Title, Top, new Vector2(-20f, -240f), new Vector2(420f, 104f));
         var fight = UiFactory.Button("FightButton", level.Transform, "FIGHT", GamePalette.Fight, Bottom, new Vector2(260f, 190f), new Vector2(430f, 210f), hub.StartFightButton, 92f);
         fight.AddClickHandler(hub.FightButtonClick);
         handler._fightButtonScaler = InterfaceBehaviours.Pulse(fight.GameObject);

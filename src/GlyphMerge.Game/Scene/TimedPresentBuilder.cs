@@ -71,19 +71,20 @@ public static class TimedPresentBuilder
     /// <summary>The countdown button at the level screen's right edge; it opens the popup.</summary>
     private static TimerRV BuildTimerButton(Transform levelScreen, PresentTimerOffersHandler handler)
     {
-        var size = new Vector2(260f, 130f);
-        var root = UiFactory.Panel("PresentTimerButton", levelScreen, Vector2.One, new Vector2(-140f, -1120f), size);
+        // Wide enough for the longest countdown ("10min 10sec") right of the icon, and clear of the window's edge.
+        var size = new Vector2(300f, 130f);
+        var root = UiFactory.Panel("PresentTimerButton", levelScreen, Vector2.One, new Vector2(-165f, -1120f), size);
         var timer = UiFactory.Panel("PresentTimerButtonTimer", root.Transform, OfferPopupParts.Center, Vector2.Zero, size);
         UiFactory.Image(timer, GamePalette.CounterBack, GameSprites.Pill);
         var button = timer.AddComponent<Button>();
         button.AddClickHandler(handler.StartRV);
         button.AddClickHandler(handler.OnClickedOfferUIButton);
-        var icon = UiFactory.Panel("PresentTimerButtonIcon", timer.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 8f), new Vector2(90f, 90f));
+        var icon = UiFactory.Panel("PresentTimerButtonIcon", timer.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 8f), new Vector2(80f, 80f));
         UiFactory.Image(icon, Color.White, Gift, raycastTarget: false);
-        var text = UiFactory.Label("PresentTimerButtonTime", timer.Transform, "20min 0sec", 34f, GamePalette.TextLight,
-            OfferPopupParts.Center, new Vector2(40f, 10f), new Vector2(200f, 80f));
+        var text = UiFactory.Label("PresentTimerButtonTime", timer.Transform, "20min 0sec", 32f, GamePalette.TextLight,
+            OfferPopupParts.Center, new Vector2(45f, 10f), new Vector2(200f, 80f));
         text.RaycastTarget = false;
-        var line = UiFactory.Panel("PresentTimerButtonLine", timer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(220f, 12f));
+        var line = UiFactory.Panel("PresentTimerButtonLine", timer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(260f, 12f));
         var fill = UiFactory.Image(line, Color.FromHex(0x36C46B), null, raycastTarget: false);
         fill.Type = ImageType.Filled;
         var component = root.AddComponent<TimerRV>();

@@ -95,7 +95,10 @@ public sealed class BuyUnitButton : Component
     public void BuyUnitButtonClick()
     {
         StopClickTutorial();
-        UnitsHandler.Instance?.BuyUnitButton();
+        if (UnitsHandler.Instance?.BuyUnitButton() == false)
+        {
+            UI.Toast.Instance?.Say(UI.Toast.BoardFullBuy, _buyButton.Transform);
+        }
         UpdateButton();
     }
 

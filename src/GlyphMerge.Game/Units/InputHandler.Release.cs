@@ -72,6 +72,11 @@ public sealed partial class InputHandler
             }
             from.ReturnUnit(unit);
             returned = true;
+            if (spot.IsOccupied && !spot.HasUnit())
+            {
+                // A cell holding a timed present takes no letter until the present is opened.
+                UI.Toast.Instance?.Say(UI.Toast.PresentClosed);
+            }
         }
         if (!returned)
         {

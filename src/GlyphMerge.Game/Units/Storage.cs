@@ -133,6 +133,7 @@ public sealed class Storage : Component
         var spots = Hub.UnitSpotsHandler!;
         if (!spots.HasEmptyUnitSpot())
         {
+            UI.Toast.Instance?.Say(UI.Toast.BoardFullStorage, _button.Transform);
             return;
         }
         var item = CurrentItemType;
@@ -166,6 +167,9 @@ public sealed class Storage : Component
     }
 
     public void HideButton() => _button.SetActive(false);
+
+    /// <summary>The button, for pointing the player at it; null while it is not shown.</summary>
+    public Transform? ShownButton => _button.ActiveInHierarchy ? _button.Transform : null;
 
     private void ShowButtonInPrepare()
     {

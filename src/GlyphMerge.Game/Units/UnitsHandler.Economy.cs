@@ -88,11 +88,12 @@ public sealed partial class UnitsHandler
     }
 
     /// <summary>One purchase: on the first free cell, or in place of the weakest unit of a full board.</summary>
-    public void BuyUnitButton()
+    /// <summary>Buys a letter onto the board; false when the coins are short or the board has no place for it.</summary>
+    public bool BuyUnitButton()
     {
         if (!EnoughMoneyToBuyUnit())
         {
-            return;
+            return false;
         }
         var kind = UnitTypeByLevel(_unitTierBuy);
         if (Spots.HasEmptyUnitSpot())
@@ -104,7 +105,7 @@ public sealed partial class UnitsHandler
             var weakest = WeakestUnit();
             if (weakest == null || weakest.Level >= _unitTierBuy)
             {
-                return;
+                return false;
             }
             var spot = weakest.UnitSpot!;
             weakest.OnMerged();
@@ -114,6 +115,7 @@ public sealed partial class UnitsHandler
         Hub.Money.Spend(CurrentPrice);
         SoundHandler.Instance?.Play(SoundEffect.Buy);
         CountPurchase();
+        return true;
     }
 
     private Unit? WeakestUnit()

@@ -43,6 +43,28 @@ public sealed class SceneDrawingTests(FrameDrawer drawer)
     }
 
     [WindowFact]
+    public void A_world_label_inside_a_see_through_bubble_shows_through_it()
+    {
+        // The label is pulled towards the eye by its height, 0.8: still inside a ball of radius 1.2.
+        var alone = Draw(() =>
+        {
+            DarkSky();
+            Label(new Vector3(0f, 1f, 0f));
+        });
+        var bubbled = Draw(() =>
+        {
+            DarkSky();
+            AddShape("Bubble", Shape.Sphere, new EColor(0.6f, 0.85f, 1f, 0.35f), new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2.4f, 2.4f));
+            Label(new Vector3(0f, 1f, 0f));
+        });
+
+        var shown = alone.Count(IsWhite);
+        var through = bubbled.Count(c => c.R > 180 && c.G > 180 && c.B > 180);
+        Assert.True(shown > 150, $"The label alone draws only {shown} white pixels.");
+        Assert.True(through > 0.8f * shown, $"Inside the bubble the label draws {through} of its {shown} light pixels.");
+    }
+
+    [WindowFact]
     public void Every_shape_on_an_object_is_drawn()
     {
         var frame = Draw(() =>

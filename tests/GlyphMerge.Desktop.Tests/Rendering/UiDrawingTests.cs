@@ -146,6 +146,46 @@ public sealed class UiDrawingTests(FrameDrawer drawer)
         });
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_button_is_drawn_darker_and_smaller_and_a_greyed_one_keeps_its_look(bool interactable)
+    {
+        var size = new Vector2(400f, 200f);
+        drawer.Run(d =>
+        {
+            using var world = FrameDrawer.NewWorld(Width, Height);
+            var go = Picture("Button", Canvas("Canvas", 0).Transform, size, Vector2.Zero, Blue);
+            var button = go.AddComponent<Button>();
+            button.Interactable = interactable;
+            var released = d.Draw(world);
+            world.Input.PressPointer(new Vector2(Width / 2f, Height / 2f));
+            var held = d.Draw(world);
+            Assert.True(button.IsPressed);
+            world.Input.ReleasePointer(new Vector2(Width / 2f, Height / 2f));
+            var again = d.Draw(world);
+
+            var releasedArea = released.Find(Hue(released), tolerance: 3);
+            var heldArea = held.Find(Hue(held), tolerance: 3);
+            if (interactable)
+            {
+                Assert.NotEqual(Hue(released), Hue(held));
+                Assert.True(Hue(held).B < Hue(released).B, $"Held {Hue(held)} is not darker than {Hue(released)}.");
+                Assert.InRange(heldArea.Width, 0.9f * releasedArea.Width, 0.97f * releasedArea.Width);
+                Assert.Equal(releasedArea.Centre.X, heldArea.Centre.X, 1f);
+                Assert.Equal(releasedArea.Centre.Y, heldArea.Centre.Y, 1f);
+            }
+            else
+            {
+                Assert.Equal(Hue(released), Hue(held));
+                Assert.Equal(releasedArea, heldArea);
+            }
+            Assert.Equal(Hue(released), Hue(again));
+        });
+    }
+
+    private static RColor Hue(ScreenshotImage frame) => frame[Width / 2, Height / 2];
+
     private static Canvas Canvas(string name, int sortOrder)
     {
         var go = GameObject.CreateUi(name);

@@ -31,6 +31,9 @@ public sealed class SliderReward : Component
 
     public int Multiplier { get; private set; } = 1;
 
+    /// <summary>A claim has paid on this debriefing.</summary>
+    public bool RewardObtained => _isRewardObtained;
+
     protected override void OnEnable()
     {
         if (GameData.Instance is { } hub)

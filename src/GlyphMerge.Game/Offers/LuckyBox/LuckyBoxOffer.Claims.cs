@@ -87,7 +87,13 @@ public sealed partial class LuckyBoxOffer
         {
             SetFirstBoxGiven();
         }
+        var toStorage = !spots.HasEmptyUnitSpot();
         Hub.UnitsHandler!.CreateUnitInLuckyBox(tier, showCardOffer: true);
+        if (toStorage)
+        {
+            // The popup is gone and the board unchanged: say where the box went.
+            UI.Toast.Instance?.Say(UI.Toast.BoxToStorage, Hub.Storage?.ShownButton);
+        }
     }
 
     private int FirstBoxTier() => ClampTier(Hub.UnitsHandler!.MaxTierUnitOnField() + 2);

@@ -229,9 +229,12 @@ public sealed partial class LuckyBoxOffer : SideButton
         }
         _shownFreeSeconds = seconds;
         var text = TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
-        _textTimerFree.Text = text;
+        // The side button shows the bare time; in the popup it says what it waits for.
+        _textTimerFree.Text = FreeCountdownCaption(text);
         _textTimerOfferButton.Text = text;
     }
+
+    public static string FreeCountdownCaption(string countdown) => "Next box in " + countdown;
 
     private void UpdateOfferButton(bool ready)
     {

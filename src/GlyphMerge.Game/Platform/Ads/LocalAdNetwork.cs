@@ -127,7 +127,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             return;
         }
         _log.Info($"[LocalAdNetwork] {format} '{placement}' shown.");
-        _playing = new Playing(kind, placement, format, _behaviour.AdSeconds);
+        _playing = new Playing(kind, placement, _behaviour.AdSeconds);
     }
 
     private void Display(Playing playing)
@@ -137,7 +137,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         if (playing.SecondsLeft > 0f)
         {
             _screen ??= new LocalAdScreen(_world, Close);
-            _screen.Show(playing.Format, playing.Placement, playing.Kind == AdKind.Rewarded);
+            _screen.Show(playing.Kind == AdKind.Rewarded);
             _screen.ShowSecondsLeft(playing.SecondsLeft);
         }
         if (playing.Kind == AdKind.Rewarded)
@@ -216,11 +216,10 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     private readonly record struct Pending(long Frame, AdEvent Event, string Placement);
 
-    private sealed class Playing(AdKind kind, string placement, string format, float seconds)
+    private sealed class Playing(AdKind kind, string placement, float seconds)
     {
         public AdKind Kind { get; } = kind;
         public string Placement { get; } = placement;
-        public string Format { get; } = format;
         public float SecondsLeft { get; set; } = seconds;
         public bool Displayed { get; set; }
         public bool Closed { get; set; }

@@ -9,7 +9,7 @@ namespace GlyphMerge.Game.Platform.Ads;
 
 /// <summary>
 /// What the local ad network draws while an ad plays: a canvas over every canvas of the game, which also
-/// takes every press, with the ad's kind, its countdown and a close button.
+/// takes every press, with what the ad is to the player, its countdown and a close button.
 /// </summary>
 internal sealed class LocalAdScreen
 {
@@ -50,9 +50,10 @@ internal sealed class LocalAdScreen
         _root.SetActive(false);
     }
 
-    public void Show(string format, string placement, bool rewarded)
+    /// <summary>The placement is the game's own name for the offer; it goes to the log, never on screen.</summary>
+    public void Show(bool rewarded)
     {
-        _kind.Text = format + " · " + placement;
+        _kind.Text = rewarded ? "Reward after the video" : "Advertisement";
         _countdownPrefix = rewarded ? "Reward in " : "Ad ends in ";
         _hint.Text = rewarded ? "Closing now pays no reward" : "";
         _secondsShown = -1;

@@ -31,6 +31,26 @@ public sealed class SliderRewardTests
     }
 
     [Fact]
+    public void Under_the_take_the_screen_shows_what_the_claim_pays_at_the_pointer_and_nothing_once_paid()
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.StartOnLevel(3, coupons: 5f);
+        session.WinLevel(coins: 120f);
+        Assert.Equal("120", session.Text("RewardDisplay"));
+
+        foreach (var (angle, shown) in new[] { (340f, "x2 pays 240"), (355f, "x4 pays 480"), (0f, "x5 pays 600"), (9f, "x3 pays 360") })
+        {
+            session.HoldPointerAt(angle);
+            session.Step(2);
+            Assert.Equal(shown, session.Text("ClaimPreview"));
+        }
+
+        session.Press("BuyForCouponsButton");
+        session.Step(2);
+        Assert.Equal("", session.Text("ClaimPreview"));
+    }
+
+    [Fact]
     public void Without_a_video_ready_the_multiply_button_reports_the_press_and_nothing_else()
     {
         using var factory = new SessionFactory();

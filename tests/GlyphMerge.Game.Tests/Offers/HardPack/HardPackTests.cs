@@ -52,6 +52,43 @@ public sealed class HardPackTests
     }
 
     [Fact]
+    public void Each_offered_letter_is_drawn_once_with_its_count_beside_it()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        Pack.OpenOfferPan();
+        session.Step(30);
+
+        var drawn = DrawnImages(session.World.Find("HardPackPanelCard")!.Transform).Select(i => i.Sprite).ToList();
+        foreach (var tier in Pack.UnitsTier)
+        {
+            Assert.Single(drawn, sprite => sprite == Scene.UnitCatalogue.Icon(tier));
+        }
+        Assert.Equal(new[] { "1", "1", "1" }, Enumerable.Range(1, 3).Select(k => Text(session, "HardPackReward" + k + "Count")));
+    }
+
+    private static IEnumerable<Engine.UI.Image> DrawnImages(Engine.Core.Transform node)
+    {
+        if (!node.GameObject.ActiveSelf)
+        {
+            yield break;
+        }
+        if (node.GameObject.GetComponent<Engine.UI.Image>() is { Enabled: true } image)
+        {
+            yield return image;
+        }
+        foreach (var child in node.Children)
+        {
+            foreach (var below in DrawnImages(child))
+            {
+                yield return below;
+            }
+        }
+    }
+
+    [Fact]
     public void Losing_a_grind_level_twice_opens_the_hard_pack_with_its_hour()
     {
         using var factory = FightDriver.Board(7, (0, "Unit_01"));

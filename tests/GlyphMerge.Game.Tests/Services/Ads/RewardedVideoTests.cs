@@ -94,6 +94,45 @@ public sealed class RewardedVideoTests
         Assert.Equal("LocalAd", hits[0].GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(true, "ClaimX", "Reward after the video")]
+    [InlineData(false, "InterDebrief", "Advertisement")]
+    public void The_ad_screen_speaks_to_the_player_and_leaves_the_placement_to_the_log(bool rewarded, string placement, string shown)
+    {
+        using var factory = new SessionFactory();
+        using var session = factory.Start(new GameSessionOptions { Ads = new AdNetworkBehaviour { AdSeconds = AdSeconds } });
+        if (rewarded)
+        {
+            AdManager.Instance!.ShowRewarded(placement, () => { });
+        }
+        else
+        {
+            AdManager.Instance!.ShowInterstitial(placement);
+        }
+        session.Step(2);
+
+        Assert.True(IsAdOnScreen(session));
+        var texts = Texts(session.World.Find("LocalAd")!.Transform).ToList();
+        Assert.Contains(shown, texts);
+        Assert.DoesNotContain(texts, t => t.Contains(placement, StringComparison.Ordinal) || t.Contains("Rewarded video", StringComparison.Ordinal));
+        Assert.Contains(session.LogLines, l => l.Contains(placement, StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<string> Texts(Engine.Core.Transform node)
+    {
+        if (node.GameObject.GetComponent<TextLabel>() is { } label)
+        {
+            yield return label.Text;
+        }
+        foreach (var child in node.Children)
+        {
+            foreach (var text in Texts(child))
+            {
+                yield return text;
+            }
+        }
+    }
+
     private static bool IsAdOnScreen(GameSession session) => session.World.Find("LocalAd") is { ActiveSelf: true };
 }
 

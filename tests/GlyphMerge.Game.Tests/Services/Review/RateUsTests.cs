@@ -71,6 +71,8 @@ public sealed class RateUsTests
         Assert.False(session.World.Find("RateUsPanel", includeInactive: true)!.ActiveSelf);
         if (review)
         {
+            // The sheet thanks for the stars given, not for five.
+            Assert.Equal(new string('\u2605', stars) + new string('\u2606', 5 - stars), session.Text("ReviewStars"));
             session.Press("ReviewCloseButton");
             session.Step(3);
             Assert.False(session.Host.Review.IsFlowOpen);
