@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GlyphMerge.Desktop.Bench;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
@@ -49,7 +50,7 @@ internal static class FightThroughput
         var folder = Path.Combine(Path.GetTempPath(), "glyphmerge-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            PrepareBoard(folder, level);
+            BenchSave.Write(folder, level);
             using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, Seed = 3 });
             session.Step(10);
             session.Press("StartLevelButton");
@@ -88,19 +89,6 @@ internal static class FightThroughput
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static void PrepareBoard(string folder, int level)
-    {
-        using var store = GlyphMerge.Engine.Storage.FileSettingsStore.Open(folder, new GlyphMerge.Engine.Diagnostics.RecordingLog());
-        store.SetInt("LevelNumber", level);
-        store.SetInt("FirstFightStarted", 1);
-        for (var i = 0; i < 15; i++)
-        {
-            store.SetString("Spot_" + i, "Unit_" + (14 + i % 6).ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-        }
-        store.Save();
-        store.Flush();
     }
 
     private static void Autoplay()
