@@ -16,6 +16,10 @@ internal static class FightThroughput
     private const int FightLevel = 50;
     private const int AutoplayLevels = 30;
 
+    // What the program keeps of its log in memory, and no record of the sounds: a test session keeps
+    // every line and every sound, and so grows its lists as it plays.
+    private const int ProgramHistory = 1000;
+
     public static void Run(bool profile)
     {
         using var allocations = profile ? new AllocationProfile() : null;
@@ -51,7 +55,7 @@ internal static class FightThroughput
         try
         {
             BenchSave.Write(folder, level);
-            using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, Seed = 3 });
+            using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, Seed = 3, InMemoryHistory = ProgramHistory, RecordSounds = false });
             session.Step(10);
             session.Press("StartLevelButton");
             session.Step(40);
@@ -93,7 +97,7 @@ internal static class FightThroughput
 
     private static void Autoplay()
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = 1 });
+        using var session = GameSession.Start(new GameSessionOptions { Seed = 1, InMemoryHistory = ProgramHistory, RecordSounds = false });
         var attempts = 0;
         var clock = Stopwatch.StartNew();
         AutoplayRun.Headless(session.Host, AutoplayLevels, _ => attempts++);
