@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GlyphMerge.Desktop.Bench;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
@@ -14,6 +15,10 @@ internal static class FightThroughput
 {
     private const int FightLevel = 50;
     private const int AutoplayLevels = 30;
+
+    // What the program keeps of its log in memory, and no record of the sounds: a test session keeps
+    // every line and every sound, and so grows its lists as it plays.
+    private const int ProgramHistory = 1000;
 
     public static void Run(bool profile)
     {
@@ -49,8 +54,8 @@ internal static class FightThroughput
         var folder = Path.Combine(Path.GetTempPath(), "glyphmerge-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            PrepareBoard(folder, level);
-            using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, Seed = 3 });
+            BenchSave.Write(folder, level);
+            using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, Seed = 3, InMemoryHistory = ProgramHistory, RecordSounds = false });
             session.Step(10);
             session.Press("StartLevelButton");
             session.Step(40);
@@ -90,22 +95,9 @@ internal static class FightThroughput
         }
     }
 
-    private static void PrepareBoard(string folder, int level)
-    {
-        using var store = GlyphMerge.Engine.Storage.FileSettingsStore.Open(folder, new GlyphMerge.Engine.Diagnostics.RecordingLog());
-        store.SetInt("LevelNumber", level);
-        store.SetInt("FirstFightStarted", 1);
-        for (var i = 0; i < 15; i++)
-        {
-            store.SetString("Spot_" + i, "Unit_" + (14 + i % 6).ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-        }
-        store.Save();
-        store.Flush();
-    }
-
     private static void Autoplay()
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = 1 });
+        using var session = GameSession.Start(new GameSessionOptions { Seed = 1, InMemoryHistory = ProgramHistory, RecordSounds = false });
         var attempts = 0;
         var clock = Stopwatch.StartNew();
         AutoplayRun.Headless(session.Host, AutoplayLevels, _ => attempts++);

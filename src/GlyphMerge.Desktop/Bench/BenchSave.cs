@@ -5,8 +5,9 @@ using GlyphMerge.Engine.Storage;
 namespace GlyphMerge.Desktop.Bench;
 
 /// <summary>
-/// The save the render benchmark plays from: level 50 with all fifteen cells full, tiers 14 to 19, every
-/// card up to them already unlocked so that no new card's offer covers the board.
+/// The save the render and fight benchmarks play from: level 50 (or another) with all fifteen cells full,
+/// tiers 14 to 19, every card up to them already unlocked so that no new card's offer covers the board.
+/// The fight benchmark compiles this same file in.
 /// </summary>
 internal static class BenchSave
 {
@@ -14,11 +15,11 @@ internal static class BenchSave
     private const int Cells = 15;
     private const int HighestTier = 19;
 
-    public static void Write(string folder)
+    public static void Write(string folder, int level = Level)
     {
         Directory.CreateDirectory(folder);
         using var store = FileSettingsStore.Open(folder, new RecordingLog());
-        store.SetInt("LevelNumber", Level);
+        store.SetInt("LevelNumber", level);
         store.SetInt("FirstFightStarted", 1);
         for (var i = 0; i < Cells; i++)
         {

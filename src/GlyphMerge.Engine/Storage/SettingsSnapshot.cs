@@ -15,7 +15,9 @@ internal sealed class SettingsSnapshot
     {
         if (_entries.Length < values.Count)
         {
-            _entries = new KeyValuePair<string, SettingValue>[Math.Max(values.Count, _entries.Length * 2)];
+            // Room to spare: a game adds keys as it goes on (a new level's counters), and each of the
+            // three snapshots would otherwise grow again for every one.
+            _entries = new KeyValuePair<string, SettingValue>[Math.Max(2 * values.Count, _entries.Length * 2)];
         }
 
         var filled = 0;

@@ -38,6 +38,8 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
             ConsoleLog = options.ConsoleLog,
             FailOnError = options.FailOnError,
+            InMemoryHistory = options.InMemoryHistory,
+            RecordSounds = options.RecordSounds,
         });
     }
 

@@ -33,4 +33,10 @@ public sealed record GameSessionOptions
 
     /// <inheritdoc cref="GameHostOptions.FailOnError"/>
     public bool FailOnError { get; init; }
+
+    /// <inheritdoc cref="GameHostOptions.InMemoryHistory"/>
+    public int? InMemoryHistory { get; init; }
+
+    /// <inheritdoc cref="GameHostOptions.RecordSounds"/>
+    public bool RecordSounds { get; init; } = true;
 }
