@@ -1,4 +1,5 @@
 using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Platform.Sound;
@@ -20,6 +21,15 @@ public sealed class GameHostOptions
 
     /// <summary>Start of a wall clock that moves only with the frames and when told; null uses the real clock.</summary>
     public DateTime? WallClockStart { get; init; }
+
+    /// <summary>The clock the game reads; wins over <see cref="WallClockStart"/> (a replay hands the game its recorded readings).</summary>
+    public IWallClock? WallClock { get; init; }
+
+    /// <summary>Record the session into the data directory's <c>last-session.replay</c>, as this version of the game.</summary>
+    public string? RecordAsVersion { get; init; }
+
+    /// <summary>Hears every analytics report as it is made.</summary>
+    public Action<AnalyticsReport>? ReportObserver { get; init; }
 
     /// <summary>The remote values the design-event service receives; null: it never receives any.</summary>
     public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }

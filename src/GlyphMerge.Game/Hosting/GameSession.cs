@@ -37,6 +37,7 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
             ConsoleLog = options.ConsoleLog,
             FailOnError = options.FailOnError,
+            RecordAsVersion = options.RecordAsVersion,
         });
     }
 

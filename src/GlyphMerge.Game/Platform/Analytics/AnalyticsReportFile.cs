@@ -53,7 +53,7 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
         try
         {
-            var line = JsonSerializer.Serialize(report, Json);
+            var line = Line(report);
             var bytes = Encoding.UTF8.GetByteCount(line) + 1;
             if (_length > 0 && _length + bytes > MaxFileBytes)
             {
@@ -67,6 +67,9 @@ internal sealed class AnalyticsReportFile : IDisposable
             GiveUp(e);
         }
     }
+
+    /// <summary>The report's line in the file.</summary>
+    public static string Line(AnalyticsReport report) => JsonSerializer.Serialize(report, Json);
 
     public void Dispose()
     {
