@@ -78,6 +78,7 @@ internal sealed class GameLaunch : IDisposable
             RecordSounds = _options.SoundCapturePath != null,
             // The autoplay's JSON lines own standard output.
             LogToStandardError = _options.AutoplayLevels != null,
+            RecordAsVersion = window ? AppVersion.Text : null,
         });
         if (_remoteConfig.Problem is { } problem)
         {

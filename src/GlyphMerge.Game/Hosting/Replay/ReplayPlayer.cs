@@ -9,41 +9,91 @@ namespace GlyphMerge.Game.Hosting.Replay;
 public sealed record ReplayOutcome(bool Matches, long Steps, string Message);
 
 /// <summary>
-/// Plays a recorded session headless, as fast as it can, from a copy of its starting save in a temporary
-/// folder (the player's own save is never touched), handing the game the recorded clock readings and input
-/// step by step. Each analytics report is checked against the recorded one as it is made, and the save at
-/// the end against the recorded save.
+/// Plays a recorded session from a copy of its starting save in a temporary folder (the player's own save
+/// is never touched), handing the game the recorded clock readings and input step by step: headless as fast
+/// as it can (<see cref="Play"/>), or a step at a time for a window to draw (<see cref="PlayStep"/>). Each
+/// analytics report is checked against the recorded one as it is made, and the save at the end against
+/// the recorded save.
 /// </summary>
-public sealed class ReplayPlayer
+public sealed class ReplayPlayer : IDisposable
 {
     private readonly ReplayFile _replay;
     private readonly Queue<string> _reports = new();
     private readonly SteppedWallClock _clock;
+    private readonly DirectoryInfo _folder;
+    private int _next;
     private long _step;
 
-    private ReplayPlayer(ReplayFile replay)
+    private ReplayPlayer(ReplayFile replay, bool consoleLog)
     {
         _replay = replay;
         _clock = new SteppedWallClock(new DateTime(replay.Header.ClockStartTicks, DateTimeKind.Local));
-    }
-
-    public static ReplayOutcome Play(ReplayFile replay, bool consoleLog = true) => new ReplayPlayer(replay).Run(consoleLog);
-
-    private ReplayOutcome Run(bool consoleLog)
-    {
-        var folder = Directory.CreateTempSubdirectory("glyphmerge-replay-");
+        _folder = Directory.CreateTempSubdirectory("glyphmerge-replay-");
         try
         {
-            foreach (var (name, bytes) in _replay.Header.StartFiles)
+            foreach (var (name, bytes) in replay.Header.StartFiles)
             {
-                File.WriteAllBytes(Path.Combine(folder.FullName, name), bytes);
+                File.WriteAllBytes(Path.Combine(_folder.FullName, name), bytes);
             }
-            using var host = Start(folder.FullName, consoleLog);
-            return PlayRecords(host);
+            Host = Start(_folder.FullName, consoleLog);
+        }
+        catch
+        {
+            _folder.Delete(recursive: true);
+            throw;
+        }
+    }
+
+    /// <summary>The game being played back.</summary>
+    public GameHost Host { get; }
+
+    /// <summary>How it came out, once the last record is played; null until then.</summary>
+    public ReplayOutcome? Outcome { get; private set; }
+
+    public static ReplayPlayer Begin(ReplayFile replay, bool consoleLog = true) => new(replay, consoleLog);
+
+    /// <summary>Plays the whole replay headless, as fast as it can.</summary>
+    public static ReplayOutcome Play(ReplayFile replay, bool consoleLog = true)
+    {
+        using var player = Begin(replay, consoleLog);
+        while (player.Outcome == null)
+        {
+            player.PlayStep();
+        }
+        return player.Outcome;
+    }
+
+    /// <summary>Plays the records up to the next step, that step, and its reports (or on to the end).</summary>
+    public void PlayStep()
+    {
+        var stepped = false;
+        while (Outcome == null)
+        {
+            if (_next == _replay.Records.Count)
+            {
+                Outcome = Matches("");
+                return;
+            }
+            var record = _replay.Records[_next];
+            if (stepped && record.Tag != ReplayTag.Report)
+            {
+                return;
+            }
+            _next++;
+            stepped |= record.Tag == ReplayTag.Frame;
+            Outcome = Play(record);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Host.Dispose();
         }
         finally
         {
-            folder.Delete(recursive: true);
+            _folder.Delete(recursive: true);
         }
     }
 
@@ -68,56 +118,59 @@ public sealed class ReplayPlayer
         });
     }
 
-    private ReplayOutcome PlayRecords(GameHost host)
+    /// <summary>Plays one record; the outcome when it ends the replay, otherwise null.</summary>
+    private ReplayOutcome? Play(ReplayRecord record)
     {
-        foreach (var record in _replay.Records)
+        if (record.Tag != ReplayTag.Report && _reports.TryDequeue(out var extra))
         {
-            if (record.Tag != ReplayTag.Report && _reports.TryDequeue(out var extra))
-            {
-                return Diverges($"analytics {Name(extra)}, which the recording does not have here");
-            }
-            switch (record.Tag)
-            {
-                case ReplayTag.Frame:
-                    _clock.Set(record.Clock);
-                    host.World.Input.Restore(record.Input);
-                    _step++;
-                    host.Frame(record.Delta);
-                    break;
-                case ReplayTag.Pause or ReplayTag.Resume:
-                    _clock.Set(record.Clock);
-                    host.Pause(record.Tag == ReplayTag.Pause);
-                    break;
-                case ReplayTag.Resize:
-                    host.Resize(record.Width, record.Height);
-                    break;
-                case ReplayTag.Report:
-                    if (!_reports.TryDequeue(out var made))
-                    {
-                        return Diverges($"analytics {Name(record.Text)} is not made");
-                    }
-                    if (made != record.Text)
-                    {
-                        return Diverges($"analytics {Name(record.Text)}" + (Name(made) == Name(record.Text) ? " (other parameters)" : $" (made {Name(made)} instead)"));
-                    }
-                    break;
-                case ReplayTag.Quit:
-                    _clock.Set(record.Clock);
-                    host.Quit();
-                    break;
-                case ReplayTag.End:
-                    return SaveDifference.FirstKey(record.Bytes!, host.ReadSave()) is { } key
-                        ? Diverges(key)
-                        : new ReplayOutcome(true, _step, $"replay matches ({_step} steps)");
-                case ReplayTag.Full:
-                    return new ReplayOutcome(true, _step, $"replay matches ({_step} steps; the recording stopped at its size bound there, so the end is not compared)");
-            }
+            return Diverges($"analytics {Name(extra)}, which the recording does not have here");
         }
-        return new ReplayOutcome(true, _step, $"replay matches ({_step} steps)");
+        switch (record.Tag)
+        {
+            case ReplayTag.Frame:
+                _clock.Set(record.Clock);
+                Host.World.Input.Restore(record.Input);
+                _step++;
+                Host.Frame(record.Delta);
+                return null;
+            case ReplayTag.Pause or ReplayTag.Resume:
+                _clock.Set(record.Clock);
+                Host.Pause(record.Tag == ReplayTag.Pause);
+                return null;
+            case ReplayTag.Resize:
+                Host.Resize(record.Width, record.Height);
+                return null;
+            case ReplayTag.Report:
+                return Compare(record.Text);
+            case ReplayTag.Quit:
+                _clock.Set(record.Clock);
+                Host.Quit();
+                return null;
+            case ReplayTag.End:
+                return SaveDifference.FirstKey(record.Bytes!, Host.ReadSave()) is { } key ? Diverges(key) : Matches("");
+            case ReplayTag.Full:
+                return Matches("; the recording stopped at its size bound there, so the end is not compared");
+            default:
+                return null;
+        }
     }
 
-    private ReplayOutcome Diverges(string key) => new(false, _step, $"replay diverges at step {_step}: {key}");
+    private ReplayOutcome? Compare(string recorded)
+    {
+        if (!_reports.TryDequeue(out var made))
+        {
+            return Diverges($"analytics {Name(recorded)} is not made");
+        }
+        if (made == recorded)
+        {
+            return null;
+        }
+        return Diverges($"analytics {Name(recorded)}" + (Name(made) == Name(recorded) ? " (other parameters)" : $" (made {Name(made)} instead)"));
+    }
 
+    private ReplayOutcome Matches(string note) => new(true, _step, $"replay matches ({_step} steps{note})");
+
+    private ReplayOutcome Diverges(string key) => new(false, _step, $"replay diverges at step {_step}: {key}");
     private static string Name(string line)
     {
         try
