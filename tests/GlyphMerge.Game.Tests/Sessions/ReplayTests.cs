@@ -1,3 +1,6 @@
+using System.Numerics;
+using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Input;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
 using GlyphMerge.Game.Hosting.Replay;
@@ -76,6 +79,27 @@ public sealed class ReplayTests
         var refused = Assert.Throws<ReplayRefusedException>(() => ReplayFile.Read(damaged));
 
         Assert.Contains(expected, refused.Message);
+    }
+
+    [Fact]
+    public void A_recording_that_reaches_its_bound_stops_with_a_log_line_and_still_reads_as_far_as_it_goes()
+    {
+        using var factory = new SessionFactory();
+        var log = new RecordingLog();
+        var header = new ReplayHeader("test", 1, 0f, false, 540, 960, new DateTime(2026, 1, 5).Ticks, null, []);
+        using (var recorder = ReplayRecorder.Start(factory.DataDirectory, header, log, maxBytes: 4000)!)
+        {
+            for (var step = 1; step <= 2000; step++)
+            {
+                recorder.Frame(1f / 60f, new InputSample(new Vector2(step, step), false, false, false, 0), new DateTime(header.ClockStartTicks).AddSeconds(step / 60.0));
+            }
+        }
+
+        Assert.Single(log.Lines, line => line.Contains("stops here; the game plays on"));
+        Assert.True(new FileInfo(Path.Combine(factory.DataDirectory, "last-session.replay")).Length <= 4000 + 64);
+        var records = ReplayFile.Read(Path.Combine(factory.DataDirectory, "last-session.replay")).Records;
+        Assert.Equal(ReplayTag.Full, records[^1].Tag);
+        Assert.InRange(records.Count, 300, 1999);
     }
 
     /// <summary>A session as a window plays it: 5 s ads, the bot's presses and drags, a pause, a wall clock that jumps.</summary>

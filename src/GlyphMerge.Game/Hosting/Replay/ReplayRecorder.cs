@@ -17,13 +17,15 @@ public sealed class ReplayRecorder : IDisposable
     private readonly ReplayEncoder _output = new(BufferBytes);
     private readonly ReplayFileWriter _writer;
     private readonly ILog _log;
+    private readonly long _maxBytes;
     private long _handed;
     private long _lastTicks;
     private InputSample _lastInput;
     private bool _stopped;
 
-    private ReplayRecorder(FileStream file, ReplayHeader header, ILog log)
+    private ReplayRecorder(FileStream file, ReplayHeader header, ILog log, long maxBytes)
     {
+        _maxBytes = maxBytes;
         _writer = new ReplayFileWriter(file);
         _log = log;
         _lastTicks = header.ClockStartTicks;
@@ -38,7 +40,10 @@ public sealed class ReplayRecorder : IDisposable
     /// Starts a recording in the data directory, keeping the one before as <c>.1</c>; null, with a log line,
     /// when the file cannot be made (the game plays on unrecorded).
     /// </summary>
-    public static ReplayRecorder? Start(string dataDirectory, ReplayHeader header, ILog log)
+    public static ReplayRecorder? Start(string dataDirectory, ReplayHeader header, ILog log) =>
+        Start(dataDirectory, header, log, ReplayFormat.MaxBytes);
+
+    internal static ReplayRecorder? Start(string dataDirectory, ReplayHeader header, ILog log, long maxBytes)
     {
         var path = System.IO.Path.Combine(dataDirectory, ReplayFormat.FileName);
         try
@@ -48,7 +53,7 @@ public sealed class ReplayRecorder : IDisposable
                 File.Move(path, path + ReplayFormat.PreviousSuffix, overwrite: true);
             }
             var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new ReplayRecorder(file, header, log) { Path = path };
+            return new ReplayRecorder(file, header, log, maxBytes) { Path = path };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,11 +197,11 @@ public sealed class ReplayRecorder : IDisposable
 
     private void Recorded()
     {
-        if (_handed + _output.Length > ReplayFormat.MaxBytes)
+        if (_handed + _output.Length > _maxBytes)
         {
             _output.Byte((byte)ReplayTag.Full);
             Finish();
-            _log.Warning($"The session's recording reached {ReplayFormat.MaxBytes / (1024 * 1024)} MB and stops here; the game plays on.");
+            _log.Warning($"The session's recording reached its bound of {_maxBytes / 1024} KB and stops here; the game plays on.");
         }
         else if (_output.Length >= BufferBytes)
         {
