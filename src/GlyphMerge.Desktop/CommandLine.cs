@@ -57,7 +57,8 @@ internal static class CommandLine
         Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
         hold the save, a save that cannot be read), 2 bad command line or a replay file that
         cannot be played, 3 another copy of the game is using the data directory, 4 the game
-        ran but its last save failed, 5 a replay did not come out as recorded.
+        ran but its last save failed, 5 a replay did not come out as recorded, 6 the game
+        crashed (a crash folder in the data directory says why).
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)

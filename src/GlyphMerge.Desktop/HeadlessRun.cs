@@ -11,11 +11,18 @@ internal static class HeadlessRun
     public static int Run(GameLaunch launch, int frames, StopSignal stop)
     {
         using var host = launch.Start(540, 960);
-        for (var i = 0; i < frames && !stop.Requested; i++)
+        try
         {
-            host.Frame(Step);
+            for (var i = 0; i < frames && !stop.Requested; i++)
+            {
+                host.Frame(Step);
+            }
+            GameLaunch.Close(host, alreadyPaused: false);
         }
-        GameLaunch.Close(host, alreadyPaused: false);
+        catch (Exception e)
+        {
+            return CrashReport.Handle(host, e, renderer: null, window: false);
+        }
         launch.SaveSoundCapture(host);
         return GameLaunch.ExitCode(host);
     }
@@ -25,12 +32,19 @@ internal static class HeadlessRun
     {
         using var host = launch.Start(540, 960);
         var bot = AutoplayOutput.BotFor(host, levels, alsoTo)!;
-        for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
+        try
         {
-            bot.BeforeFrame();
-            host.Frame(Step);
+            for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
+            {
+                bot.BeforeFrame();
+                host.Frame(Step);
+            }
+            GameLaunch.Close(host, alreadyPaused: false);
         }
-        GameLaunch.Close(host, alreadyPaused: false);
+        catch (Exception e)
+        {
+            return CrashReport.Handle(host, e, renderer: null, window: false);
+        }
         launch.SaveSoundCapture(host);
         return GameLaunch.ExitCode(host);
     }

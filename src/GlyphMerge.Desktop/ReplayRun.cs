@@ -37,6 +37,10 @@ internal static class ReplayRun
             return 0;
         }
         Console.Out.WriteLine(outcome.Message);
-        return outcome.Matches ? 0 : DivergesExitCode;
+        if (outcome.Crash is { } crash)
+        {
+            Console.Error.WriteLine(crash);
+        }
+        return !outcome.Matches ? DivergesExitCode : outcome.Crash != null ? CrashReport.ExitCode : 0;
     }
 }

@@ -27,7 +27,15 @@ internal static class GameWindow
             var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
             placement.Restore(StartWidth / 4, StartHeight / 4);
             var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
-            var problem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
+            string? problem;
+            try
+            {
+                problem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
+            }
+            catch (Exception e)
+            {
+                return CrashReport.Handle(host, e, GlCalls.RendererName(), window: true);
+            }
             launch.SaveSoundCapture(host, effects);
             if (problem != null)
             {

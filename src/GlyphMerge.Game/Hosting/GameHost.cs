@@ -30,11 +30,13 @@ public sealed class GameHost : IDisposable
     private readonly ReplayRecorder? _recorder;
     private readonly IWallClock _clockSource;
     private readonly SteppedWallClock? _recordedClock;
+    private readonly Action<World>? _beforeStep;
 
     private GameHost(GameHostOptions options, DataDirectoryLock? ownLock)
     {
         GameStatics.ResetAll();
         _failOnError = options.FailOnError;
+        _beforeStep = options.BeforeStep;
         _ownLock = ownLock;
         DataDirectory = options.DataDirectory;
         if (DataDirectory != null)
@@ -175,6 +177,7 @@ public sealed class GameHost : IDisposable
         {
             _recorder.Frame(realDeltaSeconds, World.Input.Pending, TakeClockReading());
         }
+        _beforeStep?.Invoke(World);
         // Like a real SDK's, the network's events reach the game at the start of a frame.
         AdNetwork.Pump(realDeltaSeconds);
         World.Step(realDeltaSeconds);
@@ -219,6 +222,23 @@ public sealed class GameHost : IDisposable
         _recorder?.Resize(width, height);
         World.Screen.Resize(width, height);
     }
+
+    /// <summary>
+    /// An exception escaped the game: it is logged and the recording ends with it, written out. Nothing more
+    /// is saved (the frame it cut off was not); the caller writes the crash folder and stops.
+    /// </summary>
+    public void Crashed(Exception exception)
+    {
+        Log.Error($"The game stopped on an error it could not recover from: {exception}");
+        if (_recorder != null)
+        {
+            _recorder.Crash(CrashDescription(exception));
+            _recorder.Flush();
+        }
+    }
+
+    /// <summary>How a crash is named in its recording, and compared when the recording is replayed.</summary>
+    public static string CrashDescription(Exception exception) => $"{exception.GetType().FullName}: {exception.Message}";
 
     private DateTime TakeClockReading()
     {

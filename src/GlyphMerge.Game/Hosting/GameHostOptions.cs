@@ -1,3 +1,4 @@
+using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Randomness;
 using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Platform;
@@ -27,6 +28,9 @@ public sealed class GameHostOptions
 
     /// <summary>Record the session into the data directory's <c>last-session.replay</c>, as this version of the game.</summary>
     public string? RecordAsVersion { get; init; }
+
+    /// <summary>Runs at the start of every step, before the world's: where tests plant a fault that escapes the game. The program never sets it.</summary>
+    public Action<World>? BeforeStep { get; init; }
 
     /// <summary>Hears every analytics report as it is made.</summary>
     public Action<AnalyticsReport>? ReportObserver { get; init; }

@@ -38,6 +38,7 @@ public sealed class GameSession : IDisposable
             ConsoleLog = options.ConsoleLog,
             FailOnError = options.FailOnError,
             RecordAsVersion = options.RecordAsVersion,
+            BeforeStep = options.BeforeStep,
         });
     }
 

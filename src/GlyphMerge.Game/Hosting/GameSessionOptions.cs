@@ -31,6 +31,9 @@ public sealed record GameSessionOptions
     /// <inheritdoc cref="GameHostOptions.RecordAsVersion"/>
     public string? RecordAsVersion { get; init; }
 
+    /// <inheritdoc cref="GameHostOptions.BeforeStep"/>
+    public Action<Engine.Core.World>? BeforeStep { get; init; }
+
     /// <inheritdoc cref="GameHostOptions.FailOnError"/>
     public bool FailOnError { get; init; }
 }

@@ -6,7 +6,8 @@ using GlyphMerge.Game.Platform.Ads;
 namespace GlyphMerge.Game.Hosting.Replay;
 
 /// <summary>How a replay came out, and the line that says it.</summary>
-public sealed record ReplayOutcome(bool Matches, long Steps, string Message);
+/// <param name="Crash">What the replay crashed on, when it did (as recorded or not).</param>
+public sealed record ReplayOutcome(bool Matches, long Steps, string Message, Exception? Crash = null);
 
 /// <summary>
 /// Plays a recorded session from a copy of its starting save in a temporary folder (the player's own save
@@ -24,7 +25,7 @@ public sealed class ReplayPlayer : IDisposable
     private int _next;
     private long _step;
 
-    private ReplayPlayer(ReplayFile replay, bool consoleLog)
+    private ReplayPlayer(ReplayFile replay, bool consoleLog, Action<Engine.Core.World>? beforeStep)
     {
         _replay = replay;
         _clock = new SteppedWallClock(new DateTime(replay.Header.ClockStartTicks, DateTimeKind.Local));
@@ -35,7 +36,7 @@ public sealed class ReplayPlayer : IDisposable
             {
                 File.WriteAllBytes(Path.Combine(_folder.FullName, name), bytes);
             }
-            Host = Start(_folder.FullName, consoleLog);
+            Host = Start(_folder.FullName, consoleLog, beforeStep);
         }
         catch
         {
@@ -50,12 +51,13 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>How it came out, once the last record is played; null until then.</summary>
     public ReplayOutcome? Outcome { get; private set; }
 
-    public static ReplayPlayer Begin(ReplayFile replay, bool consoleLog = true) => new(replay, consoleLog);
+    /// <param name="beforeStep">As <see cref="GameHostOptions.BeforeStep"/>: a test's planted fault, planted again.</param>
+    public static ReplayPlayer Begin(ReplayFile replay, bool consoleLog = true, Action<Engine.Core.World>? beforeStep = null) => new(replay, consoleLog, beforeStep);
 
     /// <summary>Plays the whole replay headless, as fast as it can.</summary>
-    public static ReplayOutcome Play(ReplayFile replay, bool consoleLog = true)
+    public static ReplayOutcome Play(ReplayFile replay, bool consoleLog = true, Action<Engine.Core.World>? beforeStep = null)
     {
-        using var player = Begin(replay, consoleLog);
+        using var player = Begin(replay, consoleLog, beforeStep);
         while (player.Outcome == null)
         {
             player.PlayStep();
@@ -81,7 +83,14 @@ public sealed class ReplayPlayer : IDisposable
             }
             _next++;
             stepped |= record.Tag == ReplayTag.Frame;
-            Outcome = Play(record);
+            try
+            {
+                Outcome = Play(record);
+            }
+            catch (Exception e)
+            {
+                Outcome = Crashed(e);
+            }
         }
     }
 
@@ -97,7 +106,7 @@ public sealed class ReplayPlayer : IDisposable
         }
     }
 
-    private GameHost Start(string folder, bool consoleLog)
+    private GameHost Start(string folder, bool consoleLog, Action<Engine.Core.World>? beforeStep)
     {
         var header = _replay.Header;
         return GameHost.Start(new GameHostOptions
@@ -115,6 +124,7 @@ public sealed class ReplayPlayer : IDisposable
             InMemoryHistory = 1000,
             ConsoleLog = consoleLog,
             LogToStandardError = true,
+            BeforeStep = beforeStep,
         });
     }
 
@@ -148,11 +158,30 @@ public sealed class ReplayPlayer : IDisposable
                 return null;
             case ReplayTag.End:
                 return SaveDifference.FirstKey(record.Bytes!, Host.ReadSave()) is { } key ? Diverges(key) : Matches("");
+            case ReplayTag.Crash:
+                return Diverges($"the recording crashed here ({record.Text}), the replay did not");
             case ReplayTag.Full:
                 return Matches("; the recording stopped at its size bound there, so the end is not compared");
             default:
                 return null;
         }
+    }
+
+    /// <summary>The replay crashed: as recorded when the recording's next record is that crash.</summary>
+    private ReplayOutcome Crashed(Exception exception)
+    {
+        var description = GameHost.CrashDescription(exception);
+        // The reports the cut-off step made before it crashed are recorded before the crash.
+        var next = _next;
+        while (next < _replay.Records.Count && _replay.Records[next].Tag == ReplayTag.Report)
+        {
+            next++;
+        }
+        if (next < _replay.Records.Count && _replay.Records[next] is { Tag: ReplayTag.Crash } recorded && recorded.Text == description)
+        {
+            return new ReplayOutcome(true, _step, $"replay reproduces the crash at step {_step}: {description}", exception);
+        }
+        return Diverges($"it crashed ({description})") with { Crash = exception };
     }
 
     private ReplayOutcome? Compare(string recorded)
