@@ -20,6 +20,7 @@ public sealed record DesktopOptions
     public string? BenchRenderFolder { get; init; }
     public string? FrameLogPath { get; init; }
     public string? SoundCapturePath { get; init; }
+    public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }
@@ -50,14 +51,18 @@ internal static class CommandLine
                                  the saves it plays and a screenshot of each state go to DIR
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
           --sound-capture FILE   write the effects the run played, each at its frame's time, to FILE (a WAV)
+          --replay FILE          play a recorded session (last-session.replay) back from its start, in the
+                                 window or with --headless, and say whether it came out the same
           --help                 this text
           --version              print the version and exit
 
         Exit codes: 0 done, 1 cannot run here (no display, a data directory that cannot
-        hold the save, a save that cannot be read), 2 bad command line, 3 another copy of
-        the game is using the data directory, 4 the game ran but its last save failed,
-        5 the game ran but a file asked for (screenshot, report, frame log, sound capture)
-        could not be written.
+        hold the save, a save that cannot be read), 2 bad command line, a file asked for that
+        cannot be written (found before the run) or a replay file that cannot be played,
+        3 another copy of the game is using the data directory, 4 the game ran but its last
+        save failed, 5 a replay did not come out as recorded, 6 the game crashed (a crash
+        folder in the data directory says why), 7 the game ran but a file asked for
+        (screenshot, report, frame log, sound capture) could not be written.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -81,12 +86,14 @@ internal static class CommandLine
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--sound-capture" => options with { SoundCapturePath = Value(args, ref i) },
+                "--replay" => options with { ReplayPath = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }
         CheckReport(options);
+        CheckReplay(options);
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             throw new CommandLineException("--screenshot needs --frames N, to know which frame to save.");
@@ -140,6 +147,30 @@ internal static class CommandLine
         if (options.DataDirectory != null)
         {
             throw new CommandLineException("--report plays each run from a fresh temporary data directory; it cannot be used with --data-dir.");
+        }
+    }
+
+    private static void CheckReplay(DesktopOptions options)
+    {
+        if (options.ReplayPath == null)
+        {
+            return;
+        }
+        var other = options switch
+        {
+            { DataDirectory: not null } => "--data-dir",
+            { Seed: not null } => "--seed",
+            { AutoplayLevels: not null } => "--autoplay",
+            { RemoteConfigPath: not null } => "--remote-config",
+            { DevKeys: true } => "--dev-keys",
+            { Frames: not null } => "--frames",
+            { FrameLogPath: not null } => "--frame-log",
+            { SoundCapturePath: not null } => "--sound-capture",
+            _ => null,
+        };
+        if (other != null)
+        {
+            throw new CommandLineException($"--replay plays what its file recorded, from a copy of its start; it cannot be used with {other}.");
         }
     }
 

@@ -20,7 +20,7 @@ internal sealed class GameLaunch : IDisposable
     public const int SavesFailedExitCode = 4;
 
     /// <summary>The exit code of a run that could not write a file its command line asked for (the message says which).</summary>
-    public const int OutputFailedExitCode = 5;
+    public const int OutputFailedExitCode = 7;
 
     /// <summary>Log lines and reports kept in memory: a long run would otherwise grow without end, and no one reads them back.</summary>
     public const int InMemoryHistory = 1000;
@@ -91,6 +91,7 @@ internal sealed class GameLaunch : IDisposable
             // The autoplay's JSON lines own standard output.
             LogToStandardError = _options.AutoplayLevels != null,
             LogHaptics = _options.LogHaptics,
+            RecordAsVersion = window ? AppVersion.Text : null,
         });
         if (_remoteConfig.Problem is { } problem)
         {

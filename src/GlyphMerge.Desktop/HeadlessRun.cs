@@ -12,12 +12,22 @@ internal static class HeadlessRun
     {
         using var host = launch.Start(540, 960);
         stop.Listening = true;
-        for (var i = 0; i < frames && !stop.Requested; i++)
+        try
         {
-            host.Frame(Step);
+            for (var i = 0; i < frames && !stop.Requested; i++)
+            {
+                host.Frame(Step);
+            }
+            GameLaunch.Close(host, alreadyPaused: false);
         }
-        GameLaunch.Close(host, alreadyPaused: false);
-        stop.Listening = false;
+        catch (Exception e)
+        {
+            return CrashReport.Handle(host, e, renderer: null, window: false);
+        }
+        finally
+        {
+            stop.Listening = false;
+        }
         return GameLaunch.ExitCode(host, launch.SaveSoundCapture(host));
     }
 
@@ -27,13 +37,23 @@ internal static class HeadlessRun
         using var host = launch.Start(540, 960);
         var bot = AutoplayOutput.BotFor(host, levels, alsoTo)!;
         stop.Listening = true;
-        for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
+        try
         {
-            bot.BeforeFrame();
-            host.Frame(Step);
+            for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
+            {
+                bot.BeforeFrame();
+                host.Frame(Step);
+            }
+            GameLaunch.Close(host, alreadyPaused: false);
         }
-        GameLaunch.Close(host, alreadyPaused: false);
-        stop.Listening = false;
+        catch (Exception e)
+        {
+            return CrashReport.Handle(host, e, renderer: null, window: false);
+        }
+        finally
+        {
+            stop.Listening = false;
+        }
         return GameLaunch.ExitCode(host, launch.SaveSoundCapture(host));
     }
 }

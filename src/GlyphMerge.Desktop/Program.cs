@@ -38,6 +38,11 @@ if (options.ReportPath != null)
     using var reportStop = new StopSignal();
     return GlyphMerge.Desktop.Report.ReportRun.Run(options, reportStop);
 }
+if (options.ReplayPath is { } replayPath)
+{
+    using var replayStop = new StopSignal();
+    return ReplayRun.Run(options, replayPath, replayStop);
+}
 using var launch = new GameLaunch(options);
 if (launch.ClaimDataDirectory() is { } problem)
 {

@@ -107,6 +107,23 @@ internal static unsafe class GlCalls
         }
     }
 
+    /// <summary>The GL renderer string (which card and driver draws), or null where it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        const uint Renderer = 0x1F01;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib))
+        {
+            return null;
+        }
+        var slot = Slot(raylib, "glad_glGetString");
+        if (slot == null)
+        {
+            return null;
+        }
+        var name = ((delegate* unmanaged<uint, byte*>)*slot)(Renderer);
+        return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
+    }
+
     [UnmanagedCallersOnly]
     private static void DrawArrays(uint mode, int first, int count)
     {

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
-/// The window's frames, up to 60 a second, each on the real time since the last. Minimising the window or
+/// The window's frames, up to 60 a second, each playing the game's fixed steps owed by the real time since the last. Minimising the window or
 /// switching away pauses the game, as a phone sending it to the background would, and the window then
 /// redraws only a few times a second; closing the window pauses and quits, so what the game saves on pause
 /// is never lost.
@@ -25,6 +25,7 @@ internal sealed class FrameLoop
     private readonly FrameTimes _times = new();
     private readonly FrameOverlay _overlay = new();
     private readonly WindowPlacement _placement;
+    private readonly FixedSteps _steps = new();
     private bool _resumed;
     private long _frameStart;
     private long _updateEnd;
@@ -108,10 +109,16 @@ internal sealed class FrameLoop
         }
         if (!_pause.Paused)
         {
-            _bot?.BeforeFrame();
             // The time spent in the background does not play out in the first frame back.
-            var seconds = Raylib.GetFrameTime();
-            _host.Frame(_resumed ? MathF.Min(seconds, (float)FramePacing.FrameInterval) : seconds);
+            if (_resumed)
+            {
+                _steps.Restart();
+            }
+            for (var steps = _steps.After(_resumed ? 0 : Raylib.GetFrameTime()); steps > 0; steps--)
+            {
+                _bot?.BeforeFrame();
+                _host.Frame(FixedSteps.Step);
+            }
             _resumed = false;
         }
     }

@@ -2,6 +2,7 @@ using GlyphMerge.Desktop.Audio;
 using GlyphMerge.Desktop.Face;
 using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Game.Hosting.Replay;
 using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Window;
@@ -13,10 +14,39 @@ internal static class GameWindow
     private const int StartWidth = 540;
     private const int StartHeight = 960;
 
-    public static int Run(GameLaunch launch, DesktopOptions options, StopSignal stop)
+    public static int Run(GameLaunch launch, DesktopOptions options, StopSignal stop) =>
+        Open(options.FrameLogPath, (log, viewport, renderer) =>
+        {
+            var effects = EffectSounds.Synthesize();
+            using var audio = RaylibSoundPlayer.Open(effects);
+            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height, window: true, audio);
+            if (audio == null)
+            {
+                host.World.Log.Info(RaylibSoundPlayer.NoDeviceLine);
+            }
+            var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
+            placement.Restore(WindowLimits.MinWidth, WindowLimits.MinHeight);
+            var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
+            string? screenshotProblem;
+            try
+            {
+                screenshotProblem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
+            }
+            catch (Exception e)
+            {
+                return CrashReport.Handle(host, e, GlCalls.RendererName(), window: true);
+            }
+            return GameLaunch.ExitCode(host, screenshotProblem, log?.Finish(), launch.SaveSoundCapture(host, effects));
+        });
+
+    /// <summary>Plays a recorded session back in the window, silent; returns the replay's exit code.</summary>
+    public static int Replay(ReplayFile replay, StopSignal stop) =>
+        Open(null, (_, viewport, renderer) => ReplayRun.Report(ReplayWindowLoop.Run(replay, viewport, renderer, stop)));
+
+    private static int Open(string? frameLogPath, Func<FrameLog?, GameViewport, FrameRenderer, int> run)
     {
         FrameLog? log = null;
-        if (options.FrameLogPath != null && (log = FrameLog.Create(options.FrameLogPath, out var logProblem)) == null)
+        if (frameLogPath != null && (log = FrameLog.Create(frameLogPath, out var logProblem)) == null)
         {
             Console.Error.WriteLine(logProblem);
             return 2;
@@ -51,18 +81,7 @@ internal static class GameWindow
             Raylib.SetWindowMaxSize(viewport.MaxSize, viewport.MaxSize);
             viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
-            var effects = EffectSounds.Synthesize();
-            using var audio = RaylibSoundPlayer.Open(effects);
-            using var host = launch.Start(viewport.Box.Width, viewport.Box.Height, window: true, audio);
-            if (audio == null)
-            {
-                host.World.Log.Info(RaylibSoundPlayer.NoDeviceLine);
-            }
-            var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
-            placement.Restore(WindowLimits.MinWidth, WindowLimits.MinHeight);
-            var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
-            var screenshotProblem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
-            return GameLaunch.ExitCode(host, screenshotProblem, log?.Finish(), launch.SaveSoundCapture(host, effects));
+            return run(log, viewport, renderer);
         }
         finally
         {

@@ -78,6 +78,7 @@ public sealed class World : IDisposable
         var outerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         Prefs.BeginFrame();
+        var completed = false;
         try
         {
             Time.Advance(realDeltaSeconds);
@@ -91,11 +92,19 @@ public sealed class World : IDisposable
             Objects.RunLateUpdates();
             Objects.RunDestroys();
             Scenes.ApplyPendingLoad();
+            completed = true;
         }
         finally
         {
-            // One snapshot for every save the frame made.
-            Prefs.EndFrame();
+            // One snapshot for every save the frame made; none of a frame an exception cut off.
+            if (completed)
+            {
+                Prefs.EndFrame();
+            }
+            else
+            {
+                Prefs.AbandonFrame();
+            }
             SynchronizationContext.SetSynchronizationContext(outerContext);
         }
     }

@@ -8,6 +8,8 @@ namespace GlyphMerge.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
     private readonly HashSet<KeyCode> _keysDown = new();
     private readonly HashSet<KeyCode> _pendingKeys = new();
     private bool _pendingPress;
@@ -49,6 +51,37 @@ public sealed class InputState
 
     /// <summary>Host side: a key was pressed since the last frame.</summary>
     public void PressKey(KeyCode key) => _pendingKeys.Add(key);
+
+    /// <summary>What the host reported since the last frame, as the next frame will apply it.</summary>
+    public InputSample Pending
+    {
+        get
+        {
+            var mask = 0;
+            foreach (var key in _pendingKeys)
+            {
+                mask |= InputSample.MaskOf(key);
+            }
+            return new InputSample(_pendingPosition, _pendingPress, _pendingRelease, _held, mask);
+        }
+    }
+
+    /// <summary>Host side: replaces what was reported since the last frame with a recorded sample.</summary>
+    public void Restore(InputSample sample)
+    {
+        _pendingPosition = sample.Position;
+        _pendingPress = sample.Pressed;
+        _pendingRelease = sample.Released;
+        _held = sample.Held;
+        _pendingKeys.Clear();
+        foreach (var key in AllKeys)
+        {
+            if ((sample.KeyMask & InputSample.MaskOf(key)) != 0)
+            {
+                _pendingKeys.Add(key);
+            }
+        }
+    }
 
     /// <summary>Applies everything the host reported since the last frame.</summary>
     internal void BeginFrame()

@@ -80,6 +80,12 @@ public sealed class FileSettingsStore : TableSettingsStore, IDisposable
         }
     }
 
+    public override void AbandonFrame()
+    {
+        _inFrame = false;
+        _changedSinceSnapshot = false;
+    }
+
     public override void Flush()
     {
         if (_changedSinceSnapshot)

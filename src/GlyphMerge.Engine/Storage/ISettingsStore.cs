@@ -30,6 +30,12 @@ public interface ISettingsStore
     /// <summary>Hands the values to the writer if anything saved since <see cref="BeginFrame"/>.</summary>
     void EndFrame() { }
 
+    /// <summary>
+    /// The frame was cut off by an exception: its changes are not handed to the writer, so a half-done frame
+    /// never reaches the disk; what earlier frames handed over still does.
+    /// </summary>
+    void AbandonFrame() { }
+
     /// <summary>True while saves are failing to reach the disk; a store without a disk never fails.</summary>
     bool SavesFailing => false;
 

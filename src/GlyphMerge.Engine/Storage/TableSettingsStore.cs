@@ -27,6 +27,8 @@ public abstract class TableSettingsStore : ISettingsStore
 
     public virtual void EndFrame() { }
 
+    public virtual void AbandonFrame() { }
+
     public virtual bool SavesFailing => false;
 
     public abstract void Flush();

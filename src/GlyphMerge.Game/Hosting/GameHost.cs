@@ -5,6 +5,7 @@ using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Hosting.Replay;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Platform.Haptics;
@@ -26,11 +27,16 @@ public sealed class GameHost : IDisposable
     private readonly ManualWallClock? _manualClock;
     private readonly bool _failOnError;
     private readonly DataDirectoryLock? _ownLock;
+    private readonly ReplayRecorder? _recorder;
+    private readonly IWallClock _clockSource;
+    private readonly SteppedWallClock? _recordedClock;
+    private readonly Action<World>? _beforeStep;
 
     private GameHost(GameHostOptions options, DataDirectoryLock? ownLock)
     {
         GameStatics.ResetAll();
         _failOnError = options.FailOnError;
+        _beforeStep = options.BeforeStep;
         _ownLock = ownLock;
         DataDirectory = options.DataDirectory;
         if (DataDirectory != null)
@@ -39,6 +45,17 @@ public sealed class GameHost : IDisposable
         }
         _fileLog = new FileLog(DataDirectory == null ? null : Path.Combine(DataDirectory, LogFileName), options.ConsoleLog, options.LogToStandardError);
         Log = new RecordingLog(_fileLog, options.InMemoryHistory);
+        _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start, options.TimeZone) : null;
+        _clockSource = options.WallClock ?? _manualClock ?? (IWallClock)new SystemWallClock();
+        var seed = options.Seed;
+        if (options.RecordAsVersion is { } version && DataDirectory != null && options.Random == null)
+        {
+            seed ??= System.Random.Shared.Next();
+            _recordedClock = new SteppedWallClock(_clockSource.UtcNow, _clockSource.Zone);
+            // Read before the store opens the save, so the recording starts from what the game loads.
+            _recorder = ReplayRecorder.Start(DataDirectory, new ReplayHeader(version, seed.Value, options.Ads.AdSeconds, options.DevKeys,
+                options.ScreenWidth, options.ScreenHeight, _recordedClock.UtcNow.Ticks, _recordedClock.Zone.ToSerializedString(), options.RemoteConfig, ReplayHeader.ReadStartFiles(DataDirectory)), Log);
+        }
         ISettingsStore store;
         try
         {
@@ -46,16 +63,16 @@ public sealed class GameHost : IDisposable
         }
         catch (SaveUnavailableException)
         {
+            _recorder?.Dispose();
             _fileLog.Dispose();
             throw;
         }
-        _manualClock = options.WallClockStart is { } start ? new ManualWallClock(start, options.TimeZone) : null;
         World = new World(new WorldOptions
         {
             Prefs = store,
             Log = Log,
-            Random = options.Random ?? (options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom()),
-            WallClock = _manualClock ?? (IWallClock)new SystemWallClock(),
+            Random = options.Random ?? (seed is { } given ? new SeededRandom(given) : new SeededRandom()),
+            WallClock = _recordedClock ?? _clockSource,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
@@ -63,7 +80,12 @@ public sealed class GameHost : IDisposable
         AdNetwork = new LocalAdNetwork(options.Ads, Log, World);
         World.Services.Add<IAdNetwork>(AdNetwork);
         World.Services.Add(options.AdSettings ?? AdSettingsSource.Load(DataDirectory, Environment.GetEnvironmentVariable, Log));
-        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory);
+        var observer = options.ReportObserver;
+        if (_recorder != null)
+        {
+            observer += _recorder.Report;
+        }
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory, observer);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);
@@ -145,9 +167,17 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>The session's recording, when it is recorded.</summary>
+    public ReplayRecorder? Recorder => _recorder;
+
     public void Frame(float realDeltaSeconds)
     {
         _manualClock?.Advance(TimeSpan.FromSeconds(realDeltaSeconds));
+        if (_recorder != null)
+        {
+            _recorder.Frame(realDeltaSeconds, World.Input.Pending, TakeClockReading());
+        }
+        _beforeStep?.Invoke(World);
         // Like a real SDK's, the network's events reach the game at the start of a frame.
         AdNetwork.Pump(realDeltaSeconds);
         World.Step(realDeltaSeconds);
@@ -166,6 +196,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The application lost (true) or regained (false) the foreground. Pausing makes the save durable.</summary>
     public void Pause(bool paused)
     {
+        _recorder?.Pause(paused, TakeClockReading());
         World.Pause(paused);
         if (paused)
         {
@@ -176,11 +207,51 @@ public sealed class GameHost : IDisposable
 
     public void Quit()
     {
+        if (World.IsQuitting)
+        {
+            return;
+        }
+        _recorder?.Quit(TakeClockReading());
         World.Quit();
+        _recorder?.End(ReadSave());
         CheckErrors();
     }
 
-    public void Resize(int width, int height) => World.Screen.Resize(width, height);
+    public void Resize(int width, int height)
+    {
+        _recorder?.Resize(width, height);
+        World.Screen.Resize(width, height);
+    }
+
+    /// <summary>
+    /// An exception escaped the game: it is logged and the recording ends with it, written out. Nothing more
+    /// is saved (the frame it cut off was not); the caller writes the crash folder and stops.
+    /// </summary>
+    public void Crashed(Exception exception)
+    {
+        Log.Error($"The game stopped on an error it could not recover from: {exception}");
+        if (_recorder != null)
+        {
+            _recorder.Crash(CrashDescription(exception));
+            _recorder.Flush();
+        }
+    }
+
+    /// <summary>How a crash is named in its recording, and compared when the recording is replayed.</summary>
+    public static string CrashDescription(Exception exception) => $"{exception.GetType().FullName}: {exception.Message}";
+
+    private DateTime TakeClockReading()
+    {
+        _recordedClock!.Set(_clockSource.UtcNow);
+        return _recordedClock.UtcNow;
+    }
+
+    /// <summary>The save as it is on disk now, or nothing when there is none.</summary>
+    internal byte[] ReadSave()
+    {
+        var path = Path.Combine(DataDirectory!, ReplayHeader.StartFileNames[0]);
+        return File.Exists(path) ? File.ReadAllBytes(path) : [];
+    }
 
     private void CheckErrors()
     {
@@ -196,6 +267,7 @@ public sealed class GameHost : IDisposable
         {
             World.Dispose();
             Analytics.Dispose();
+            _recorder?.Dispose();
             _fileLog.Dispose();
         }
         finally

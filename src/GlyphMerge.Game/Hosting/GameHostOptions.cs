@@ -1,4 +1,6 @@
+using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Randomness;
+using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Platform.Sound;
@@ -23,6 +25,18 @@ public sealed class GameHostOptions
 
     /// <summary>The zone of that wall clock; null: the machine's.</summary>
     public TimeZoneInfo? TimeZone { get; init; }
+
+    /// <summary>The clock the game reads; wins over <see cref="WallClockStart"/> (a replay hands the game its recorded readings).</summary>
+    public IWallClock? WallClock { get; init; }
+
+    /// <summary>Record the session into the data directory's <c>last-session.replay</c>, as this version of the game.</summary>
+    public string? RecordAsVersion { get; init; }
+
+    /// <summary>Runs at the start of every step, before the world's: where tests plant a fault that escapes the game. The program never sets it.</summary>
+    public Action<World>? BeforeStep { get; init; }
+
+    /// <summary>Hears every analytics report as it is made.</summary>
+    public Action<AnalyticsReport>? ReportObserver { get; init; }
 
     /// <summary>The remote values the design-event service receives; null: it never receives any.</summary>
     public IReadOnlyDictionary<string, string>? RemoteConfig { get; init; }

@@ -40,6 +40,8 @@ public sealed class GameSession : IDisposable
             FailOnError = options.FailOnError,
             InMemoryHistory = options.InMemoryHistory,
             RecordSounds = options.RecordSounds,
+            RecordAsVersion = options.RecordAsVersion,
+            BeforeStep = options.BeforeStep,
         });
     }
 

@@ -31,6 +31,12 @@ public sealed record GameSessionOptions
     /// <summary>Echo the game's log to the console (off by default: tests read <see cref="GameSession.LogLines"/>).</summary>
     public bool ConsoleLog { get; init; }
 
+    /// <inheritdoc cref="GameHostOptions.RecordAsVersion"/>
+    public string? RecordAsVersion { get; init; }
+
+    /// <inheritdoc cref="GameHostOptions.BeforeStep"/>
+    public Action<Engine.Core.World>? BeforeStep { get; init; }
+
     /// <inheritdoc cref="GameHostOptions.FailOnError"/>
     public bool FailOnError { get; init; }
 

@@ -25,7 +25,7 @@ public sealed class FullDiskOutputTests : IDisposable
     }
 
     [SmallDiskFact]
-    public void A_report_whose_disk_fills_during_the_run_says_so_and_exits_with_5()
+    public void A_report_whose_disk_fills_during_the_run_says_so_and_exits_with_7()
     {
         using var disk = new SmallDisk();
         using var program = DesktopProgram.Start(Environment(), Arguments("--autoplay 30 --seed 1 --report {disk}/r.png", disk));
@@ -33,13 +33,13 @@ public sealed class FullDiskOutputTests : IDisposable
 
         disk.Fill();
 
-        Assert.Equal(5, program.WaitForExit(Timeout));
+        Assert.Equal(7, program.WaitForExit(Timeout));
         Assert.Contains($"could not be written to '{disk.File("r.png")}'", program.Output);
         Assert.DoesNotContain("Unhandled exception", program.Output);
     }
 
     [WindowFact]
-    public void A_frame_log_whose_disk_fills_during_the_run_says_so_at_the_close_and_exits_with_5()
+    public void A_frame_log_whose_disk_fills_during_the_run_says_so_at_the_close_and_exits_with_7()
     {
         Assert.Null(SmallDiskTheoryAttribute.SkipReason());
         using var disk = new SmallDisk();
@@ -51,7 +51,7 @@ public sealed class FullDiskOutputTests : IDisposable
         disk.Fill();
         program.Terminate();
 
-        Assert.Equal(5, program.WaitForExit(Timeout));
+        Assert.Equal(7, program.WaitForExit(Timeout));
         Assert.Contains($"The frame log could not be written completely to '{disk.File("frames.txt")}'", program.Output);
         Assert.DoesNotContain("Unhandled exception", program.Output);
         Assert.True(File.Exists(Path.Combine(data, "settings.json")));

@@ -70,6 +70,19 @@ public sealed class FrameSaveTests : IDisposable
         Assert.Equal(3 * SavesPerFrame, onDiskMidFrame);
     }
 
+    [Fact]
+    public void A_frame_cut_off_by_an_exception_that_escapes_it_saves_nothing_of_its_own()
+    {
+        _world.Step(1f / 60f);
+        _world.Scenes.Register("Broken", static _ => throw new InvalidOperationException("planted"));
+        _saver.AfterSaves = () => _world.Scenes.LoadScene("Broken");
+
+        Assert.Throws<InvalidOperationException>(() => _world.Step(1f / 60f));
+        _store.Dispose();
+
+        Assert.Equal(SavesPerFrame, CoinsOnDisk());
+    }
+
     /// <summary>What a start after a crash right now would load; only called while the writer is idle.</summary>
     private int CoinsOnDisk()
     {

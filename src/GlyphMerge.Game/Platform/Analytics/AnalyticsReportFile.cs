@@ -66,6 +66,9 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
     }
 
+    /// <summary>The report's line in the file.</summary>
+    public static string Line(AnalyticsReport report) => JsonSerializer.Serialize(report, Json);
+
     public void Dispose()
     {
         _file?.Dispose();

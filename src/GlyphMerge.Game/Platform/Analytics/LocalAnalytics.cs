@@ -7,7 +7,8 @@ namespace GlyphMerge.Game.Platform;
 /// The desktop stand-in for the three analytics services: the reports are kept in <see cref="Reports"/>
 /// (only the latest <c>keepReports</c>, when given) and, given a data directory, every one is appended to
 /// <c>analytics.jsonl</c> there. Remote values and the A/B group are only those it was made with; given
-/// either, they count as arrived when the service is started, and without them they never arrive. Main
+/// either, they count as arrived when the service is started, and without them they never arrive. An
+/// observer, when given, hears every report as it is made (a session's recording and its replay). Main
 /// thread only.
 /// </summary>
 public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttributionSdk, IDisposable
@@ -18,14 +19,17 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     private readonly IReadOnlyDictionary<string, string> _remoteValues;
     private readonly AbTestAssignment? _abTest;
     private readonly bool _hasRemoteValues;
+    private readonly Action<AnalyticsReport>? _observer;
 
     public LocalAnalytics(
         string? dataDirectory,
         ILog log,
         IReadOnlyDictionary<string, string>? remoteValues = null,
         AbTestAssignment? abTest = null,
-        int? keepReports = null)
+        int? keepReports = null,
+        Action<AnalyticsReport>? observer = null)
     {
+        _observer = observer;
         _reports = new RingList<AnalyticsReport>(keepReports);
         _log = log;
         _file = dataDirectory == null ? null : new AnalyticsReportFile(dataDirectory, log);
@@ -91,5 +95,6 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     {
         _reports.Add(report);
         _file?.Append(report);
+        _observer?.Invoke(report);
     }
 }
