@@ -28,6 +28,20 @@ if (options.BenchRenderFolder is { } benchFolder)
 {
     return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
 }
+if (options.FleetWorker is { } share)
+{
+    using var workerStop = new StopSignal();
+    return GlyphMerge.Desktop.Fleet.FleetWorker.Run(options, share, workerStop);
+}
+if (options.FleetPlayers != null)
+{
+    using var fleetStop = new StopSignal();
+    return GlyphMerge.Desktop.Fleet.FleetRun.Run(options, fleetStop);
+}
+if (options.FunnelDirectories != null)
+{
+    return GlyphMerge.Desktop.Fleet.FunnelRun.Run(options);
+}
 if (options.ReportPath != null)
 {
     using var reportStop = new StopSignal();

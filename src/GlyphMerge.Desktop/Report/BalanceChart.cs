@@ -13,22 +13,12 @@ internal static class BalanceChart
     public const int Width = 1400;
     private const int PanelHeight = 300;
     private const int HeadingHeight = 30;
-    // A family name of our own, so the fonts we ship are used and not whatever the machine calls DejaVu Sans.
-    private const string FontName = "GlyphMerge Report Sans";
 
-    static BalanceChart()
-    {
-        // Fonts of our own, so the report draws the same on a machine with no fonts installed.
-        var assets = Path.Combine(AppContext.BaseDirectory, "Assets");
-        Fonts.AddFontFile(FontName, Path.Combine(assets, "DejaVuSans.ttf"), bold: false, italic: false);
-        Fonts.AddFontFile(FontName, Path.Combine(assets, "DejaVuSans-Bold.ttf"), bold: true, italic: false);
-        Fonts.Default = FontName;
-    }
-
-    public static bool IsSupported(string path) => Format(path) != null;
+    public static bool IsSupported(string path) => ChartFile.IsSupported(path);
 
     public static void Save(IReadOnlyList<RunSeries> runs, string heading, string path)
     {
+        ChartFile.UseReportFonts();
         var panels = new[]
         {
             AttemptsPanel(heading, runs),
@@ -53,30 +43,12 @@ internal static class BalanceChart
         rows.SetHeights(panels.Select(panel => panel == panels[0] ? PanelHeight + HeadingHeight : (float)PanelHeight));
         multiplot.Layout = rows;
         multiplot.SharedAxes.ShareX(panels);
-        var height = PanelHeight * panels.Length + HeadingHeight;
-        if (Format(path) == "svg")
-        {
-            using var file = File.Create(path);
-            // The canvas writes the document as it is disposed, so it goes before the file.
-            using var canvas = SkiaSharp.SKSvgCanvas.Create(new SkiaSharp.SKRect(0, 0, Width, height), file);
-            multiplot.Render(canvas, new PixelRect(new PixelSize(Width, height)));
-        }
-        else
-        {
-            multiplot.SavePng(path, Width, height);
-        }
+        ChartFile.Save(multiplot, Width, PanelHeight * panels.Length + HeadingHeight, path);
     }
 
     /// <summary>Room for the longest legend line (a label and ": 59.4 min") at the legend's 14 px, with its symbol and frame.</summary>
     private static float LegendWidth(IReadOnlyList<RunSeries> runs) =>
         Math.Max(220, 80 + 9 * (runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max() + 11));
-
-    private static string? Format(string path) => Path.GetExtension(path).ToLowerInvariant() switch
-    {
-        ".png" => "png",
-        ".svg" => "svg",
-        _ => null,
-    };
 
     private static Plot Panel(string title, string unit, IReadOnlyList<RunSeries> runs, Func<LevelPoint, double> value, Func<RunSeries, string> legend)
     {

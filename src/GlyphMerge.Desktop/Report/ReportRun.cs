@@ -64,7 +64,7 @@ internal static class ReportRun
     }
 
     /// <summary>Finds out before a long run, not after it, that the picture could not be saved.</summary>
-    private static string? CannotWrite(string path)
+    public static string? CannotWrite(string path)
     {
         try
         {
@@ -80,7 +80,7 @@ internal static class ReportRun
     }
 
     /// <summary>Each run by its config's file name; by the path as given where both names are the same.</summary>
-    private static string[] Labels(string?[] configs)
+    public static string[] Labels(string?[] configs)
     {
         var names = configs.Select(path => path == null ? "defaults" : Path.GetFileName(path)).ToArray();
         return names.Distinct().Count() == names.Length ? names : configs.Select(path => path ?? "defaults").ToArray();

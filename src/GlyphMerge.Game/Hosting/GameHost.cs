@@ -63,7 +63,7 @@ public sealed class GameHost : IDisposable
         AdNetwork = new LocalAdNetwork(options.Ads, Log, World);
         World.Services.Add<IAdNetwork>(AdNetwork);
         World.Services.Add(options.AdSettings ?? AdSettingsSource.Load(DataDirectory, Environment.GetEnvironmentVariable, Log));
-        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory);
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory, World.WallClock);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);

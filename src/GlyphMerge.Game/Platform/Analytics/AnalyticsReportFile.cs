@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -45,7 +46,9 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
     }
 
-    public void Append(AnalyticsReport report)
+    /// <param name="time">When the report was sent, by the game's clock; written as <c>time</c>, UTC to the millisecond.</param>
+    /// <param name="session">When this run of the game began, the same way; written as <c>session</c>.</param>
+    public void Append(AnalyticsReport report, DateTime? time, DateTime? session)
     {
         if (_writer == null)
         {
@@ -53,7 +56,7 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
         try
         {
-            var line = JsonSerializer.Serialize(report, Json);
+            var line = JsonSerializer.Serialize(new Line(report.Sdk, report.Kind, report.Name, report.ParameterText, report.Parameters, Stamp(time), Stamp(session)), Json);
             var bytes = Encoding.UTF8.GetByteCount(line) + 1;
             if (_length > 0 && _length + bytes > MaxFileBytes)
             {
@@ -96,6 +99,11 @@ internal sealed class AnalyticsReportFile : IDisposable
         File.Move(_path, _path + PreviousFileSuffix, overwrite: true);
         Open();
     }
+
+    private sealed record Line(
+        AnalyticsSdk Sdk, AnalyticsReportKind Kind, string Name, string? ParameterText, IReadOnlyDictionary<string, string>? Parameters, string? Time, string? Session);
+
+    private static string? Stamp(DateTime? time) => time?.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     private void GiveUp(Exception e)
     {

@@ -1,12 +1,13 @@
 using GlyphMerge.Engine.Collections;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Timing;
 
 namespace GlyphMerge.Game.Platform;
 
 /// <summary>
 /// The desktop stand-in for the three analytics services: the reports are kept in <see cref="Reports"/>
 /// (only the latest <c>keepReports</c>, when given) and, given a data directory, every one is appended to
-/// <c>analytics.jsonl</c> there. Remote values and the A/B group are only those it was made with; given
+/// <c>analytics.jsonl</c> there, stamped with the time of the clock it was given and the time this run began (its session). Remote values and the A/B group are only those it was made with; given
 /// either, they count as arrived when the service is started, and without them they never arrive. Main
 /// thread only.
 /// </summary>
@@ -18,14 +19,19 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     private readonly IReadOnlyDictionary<string, string> _remoteValues;
     private readonly AbTestAssignment? _abTest;
     private readonly bool _hasRemoteValues;
+    private readonly IWallClock? _clock;
+    private readonly DateTime? _sessionStart;
 
     public LocalAnalytics(
         string? dataDirectory,
         ILog log,
         IReadOnlyDictionary<string, string>? remoteValues = null,
         AbTestAssignment? abTest = null,
-        int? keepReports = null)
+        int? keepReports = null,
+        IWallClock? clock = null)
     {
+        _clock = clock;
+        _sessionStart = clock?.Now;
         _reports = new RingList<AnalyticsReport>(keepReports);
         _log = log;
         _file = dataDirectory == null ? null : new AnalyticsReportFile(dataDirectory, log);
@@ -33,6 +39,10 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
         _abTest = abTest;
         _hasRemoteValues = remoteValues != null || abTest != null;
     }
+
+    /// <summary>The report files a data directory may hold, the older first.</summary>
+    public static IReadOnlyList<string> ReportFiles { get; } =
+        [AnalyticsReportFile.FileName + AnalyticsReportFile.PreviousFileSuffix, AnalyticsReportFile.FileName];
 
     public event Action RemoteConfigsUpdated = static () => { };
 
@@ -90,6 +100,6 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     private void Add(AnalyticsReport report)
     {
         _reports.Add(report);
-        _file?.Append(report);
+        _file?.Append(report, _clock?.Now, _sessionStart);
     }
 }

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace GlyphMerge.Desktop.Fleet;
+
+/// <summary>
+/// From players' analytics files to the report: the events table in DuckDB beside the picture (and as
+/// JSON lines for ClickHouse), the queries of funnel.sql over it, the picture and a short printed table.
+/// </summary>
+internal static class FunnelReport
+{
+    public static int Build(IReadOnlyList<FunnelSource> runs, string reportPath, string heading)
+    {
+        long events = 0;
+        var players = 0;
+        using (var database = EventDatabase.Create(FleetFiles.Database(reportPath)))
+        {
+            foreach (var run in runs)
+            {
+                foreach (var (player, directory) in run.Players)
+                {
+                    var rows = AnalyticsEvents.Read(run.Run, player, directory, Console.Error.WriteLine);
+                    database.Append(rows);
+                    events += rows.Count;
+                    players += rows.Count > 0 ? 1 : 0;
+                }
+            }
+            database.ExportJsonLines(FleetFiles.Events(reportPath));
+            var results = FunnelQueries.All.ToDictionary(query => query.Key, query => database.Query(query.Value));
+            Console.Out.Write(FunnelTable.Format(results));
+            FleetChart.Save(results, heading, reportPath);
+        }
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{events} events of {players} players are in {FleetFiles.Database(reportPath)}; the report is in {reportPath}."));
+        return 0;
+    }
+}
