@@ -79,8 +79,8 @@ internal static partial class AnalyticsEvents
 
     private static EventRow? Row(JsonElement line, PlayerState state)
     {
-        var sdk = Enum.Parse<AnalyticsSdk>(line.GetProperty("sdk").GetString()!);
-        var kind = Enum.Parse<AnalyticsReportKind>(line.GetProperty("kind").GetString()!);
+        var sdk = Known<AnalyticsSdk>(line, "sdk");
+        var kind = Known<AnalyticsReportKind>(line, "kind");
         var name = line.GetProperty("name").GetString() ?? throw new FormatException("no name");
         double? time = line.TryGetProperty("time", out var stamp)
             ? (DateTime.Parse(stamp.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal) - DateTime.UnixEpoch).TotalSeconds
@@ -182,6 +182,12 @@ internal static partial class AnalyticsEvents
         }
         var others = map.Where(entry => entry.Key != "D ").Select(entry => entry.Value).ToArray();
         return others.Length == 0 ? null : string.Join(":", others);
+    }
+
+    private static T Known<T>(JsonElement line, string member) where T : struct, Enum
+    {
+        var text = line.GetProperty(member).GetString();
+        return Enum.GetNames<T>().Contains(text) ? Enum.Parse<T>(text!) : throw new FormatException($"{member} '{text}' is not one the game writes");
     }
 
     private static Dictionary<string, string> Map(JsonElement line) =>

@@ -23,8 +23,14 @@ internal static class FleetChart
             LevelPanel("Attempts per player who fought on the level", "attempts", runs, results[FunnelQueries.Levels], "attempts_per_player"),
             LevelPanel("Minutes per player on the level", "minutes", runs, results[FunnelQueries.Levels], "minutes_per_player"),
             LevelPanel("Seconds of ads watched on the level, all players", "seconds", runs, results[FunnelQueries.AdsPerLevel], "ad_seconds"),
-            LevelPanel("Players who stopped on the level (the last one: won all asked)", "players", runs, results[FunnelQueries.Quits], "players_left"),
+            QuitsPanel(runs, results[FunnelQueries.Quits]),
         };
+        var last = results[FunnelQueries.Funnel].Rows.Select(row => row[1] as double? ?? 1).DefaultIfEmpty(1).Max();
+        foreach (var panel in levelPanels)
+        {
+            panel.Axes.SetLimitsX(0.5, last + 0.5);
+            panel.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        }
         levelPanels[^1].XLabel("level");
         var panels = levelPanels.Append(OffersPanel(runs, results[FunnelQueries.Offers])).Append(PlayerAdsPanel(runs, results[FunnelQueries.AdsPerPlayer])).ToArray();
         var multiplot = new Multiplot(panels[0]);
@@ -58,7 +64,22 @@ internal static class FleetChart
                 line.LinePattern = LinePattern.Dashed;
             }
         }
-        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        return plot;
+    }
+
+    /// <summary>Bars side by side, one colour per run: how many players the level was the last one of.</summary>
+    private static Plot QuitsPanel(string[] runs, QueryResult result)
+    {
+        var plot = NewPanel("Players who stopped on the level (on the last one: won every level asked)", "players");
+        var width = 0.8 / Math.Max(1, runs.Length);
+        for (var r = 0; r < runs.Length; r++)
+        {
+            var color = new ScottPlot.Palettes.Category10().GetColor(r);
+            var bars = result.Rows.Where(row => (string)row[0]! == runs[r] && row[1] != null)
+                .Select(row => new Bar { Position = (double)row[1]! - 0.4 + width * (r + 0.5), Value = Number(row[2]), FillColor = color, Size = width * 0.9 })
+                .ToList();
+            plot.Add.Bars(bars).LegendText = runs[r];
+        }
         return plot;
     }
 
@@ -94,6 +115,7 @@ internal static class FleetChart
             Line(plot, r, runs.Length, Enumerable.Range(1, seconds.Length).Select(i => (double)i).ToArray(), seconds).LegendText = runs[r];
         }
         plot.XLabel("player, most ad seconds first");
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         return plot;
     }
 

@@ -27,6 +27,11 @@ internal static class FleetRun
         var exitCode = 0;
         for (var i = 0; i < configs.Length && !stop.Requested; i++)
         {
+            // The players log into data directories that go with them; the parent says it once.
+            if (configs[i] is { } config && RemoteConfigFile.Load(config).Problem is { } configProblem)
+            {
+                Console.Error.WriteLine(configProblem);
+            }
             var runReport = FleetFiles.OfRun(reportPath, configs, i);
             var folder = FleetFiles.PlayersFolder(runReport);
             if (Directory.Exists(folder))
