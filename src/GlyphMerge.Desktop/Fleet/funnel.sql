@@ -6,8 +6,8 @@
 -- Players who reached each level (any event on it), who fought on it, and who won it.
 SELECT run, level,
     count(DISTINCT player) AS players,
-    count(DISTINCT CASE WHEN event = 'Level started' THEN player END) AS started,
-    count(DISTINCT CASE WHEN event = 'Level completed' THEN player END) AS completed
+    coalesce(count(DISTINCT CASE WHEN event = 'Level started' THEN player END), 0) AS started,
+    coalesce(count(DISTINCT CASE WHEN event = 'Level completed' THEN player END), 0) AS completed
 FROM events
 WHERE level IS NOT NULL
 GROUP BY run, level
@@ -42,35 +42,35 @@ ORDER BY run, level;
 -- Videos and interstitials per level and the seconds they kept the player: from the ad's start to the
 -- ad event its close sends. A session's level whose starts and closes do not pair up is left out.
 SELECT run, level,
-    sum(ads) AS ads,
-    round(sum(ad_seconds), 1) AS ad_seconds,
+    sum(level_ads) AS ads,
+    round(sum(level_ad_seconds), 1) AS ad_seconds,
     count(DISTINCT player) AS watchers,
-    round(sum(ad_seconds) / count(DISTINCT player), 1) AS ad_seconds_per_watcher
+    round(sum(level_ad_seconds) / count(DISTINCT player), 1) AS ad_seconds_per_watcher
 FROM (
     SELECT run, player, session, level,
-        sum(CASE WHEN event IN ('RV started', 'Inter started') THEN 1 ELSE 0 END) AS ads,
+        sum(CASE WHEN event IN ('RV started', 'Inter started') THEN 1 ELSE 0 END) AS level_ads,
         sum(CASE WHEN event LIKE 'Ad Show %' THEN time ELSE 0 END)
-            - sum(CASE WHEN event IN ('RV started', 'Inter started') THEN time ELSE 0 END) AS ad_seconds
+            - sum(CASE WHEN event IN ('RV started', 'Inter started') THEN time ELSE 0 END) AS level_ad_seconds
     FROM events
     WHERE level IS NOT NULL
     GROUP BY run, player, session, level
     HAVING sum(CASE WHEN event IN ('RV started', 'Inter started') THEN 1 ELSE 0 END)
         = sum(CASE WHEN event LIKE 'Ad Show %' THEN 1 ELSE 0 END)
 ) AS paired
-WHERE ads > 0
+WHERE level_ads > 0
 GROUP BY run, level
 ORDER BY run, level;
 
 -- name: ads_per_player
 -- The same seconds per player, over all of the player's levels.
 SELECT run, player,
-    sum(ads) AS ads,
-    round(sum(ad_seconds), 1) AS ad_seconds
+    sum(level_ads) AS ads,
+    round(sum(level_ad_seconds), 1) AS ad_seconds
 FROM (
     SELECT run, player, session, level,
-        sum(CASE WHEN event IN ('RV started', 'Inter started') THEN 1 ELSE 0 END) AS ads,
+        sum(CASE WHEN event IN ('RV started', 'Inter started') THEN 1 ELSE 0 END) AS level_ads,
         sum(CASE WHEN event LIKE 'Ad Show %' THEN time ELSE 0 END)
-            - sum(CASE WHEN event IN ('RV started', 'Inter started') THEN time ELSE 0 END) AS ad_seconds
+            - sum(CASE WHEN event IN ('RV started', 'Inter started') THEN time ELSE 0 END) AS level_ad_seconds
     FROM events
     GROUP BY run, player, session, level
     HAVING sum(CASE WHEN event IN ('RV started', 'Inter started') THEN 1 ELSE 0 END)
