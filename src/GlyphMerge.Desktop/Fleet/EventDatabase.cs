@@ -62,6 +62,32 @@ internal sealed class EventDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every player's analytics (several at once: parsing is the slow part) and appends them in the
+    /// runs' order; the warnings of skipped files go to <paramref name="warn"/> in that order too.
+    /// </summary>
+    /// <returns>The events appended and the players who had any.</returns>
+    public (long Events, int Players) Load(IEnumerable<FunnelSource> runs, Action<string> warn)
+    {
+        long events = 0;
+        var players = 0;
+        var read = runs.SelectMany(run => run.Players.Select(player => (run.Run, player.Player, player.Directory)))
+            .AsParallel().AsOrdered()
+            .Select(player =>
+            {
+                var warnings = new List<string>();
+                return (Rows: AnalyticsEvents.Read(player.Run, player.Player, player.Directory, warnings.Add), Warnings: warnings);
+            });
+        foreach (var (rows, warnings) in read)
+        {
+            warnings.ForEach(warn);
+            Append(rows);
+            events += rows.Count;
+            players += rows.Count > 0 ? 1 : 0;
+        }
+        return (events, players);
+    }
+
     /// <summary>The whole table as one JSON object per line, the JSONEachRow ClickHouse loads as it is.</summary>
     public void ExportJsonLines(string path) =>
         Execute($"COPY (SELECT * FROM events ORDER BY run, player, seq) TO '{path.Replace("'", "''", StringComparison.Ordinal)}' (FORMAT JSON)");

@@ -22,7 +22,7 @@ internal static class FleetChart
             LevelPanel($"{heading}\nPlayers reaching each level (solid) and winning it (dashed)", "players", runs, results[FunnelQueries.Funnel], "players", "completed"),
             LevelPanel("Attempts per player who fought on the level", "attempts", runs, results[FunnelQueries.Levels], "attempts_per_player"),
             LevelPanel("Minutes per player on the level", "minutes", runs, results[FunnelQueries.Levels], "minutes_per_player"),
-            LevelPanel("Seconds of ads watched on the level, all players", "seconds", runs, results[FunnelQueries.AdsPerLevel], "ad_seconds"),
+            LevelPanel("Seconds of ads watched on the level, per player who reached it", "seconds", runs, FunnelFigures.AdSecondsPerPlayer(results), "ad_seconds_per_player"),
             QuitsPanel(runs, results[FunnelQueries.Quits]),
         };
         var last = results[FunnelQueries.Funnel].Rows.Select(row => row[1] as double? ?? 1).DefaultIfEmpty(1).Max();

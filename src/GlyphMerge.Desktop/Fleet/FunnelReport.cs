@@ -10,20 +10,11 @@ internal static class FunnelReport
 {
     public static int Build(IReadOnlyList<FunnelSource> runs, string reportPath, string heading)
     {
-        long events = 0;
-        var players = 0;
+        long events;
+        int players;
         using (var database = EventDatabase.Create(FleetFiles.Database(reportPath)))
         {
-            foreach (var run in runs)
-            {
-                foreach (var (player, directory) in run.Players)
-                {
-                    var rows = AnalyticsEvents.Read(run.Run, player, directory, Console.Error.WriteLine);
-                    database.Append(rows);
-                    events += rows.Count;
-                    players += rows.Count > 0 ? 1 : 0;
-                }
-            }
+            (events, players) = database.Load(runs, Console.Error.WriteLine);
             database.ExportJsonLines(FleetFiles.Events(reportPath));
             var results = FunnelQueries.All.ToDictionary(query => query.Key, query => database.Query(query.Value));
             Console.Out.Write(FunnelTable.Format(results));

@@ -12,9 +12,10 @@ internal static class FunnelTable
         var c = CultureInfo.InvariantCulture;
         var funnel = results[FunnelQueries.Funnel];
         var levels = ByRunLevel(results[FunnelQueries.Levels]);
-        var ads = ByRunLevel(results[FunnelQueries.AdsPerLevel]);
+        var adResult = FunnelFigures.AdSecondsPerPlayer(results);
+        var ads = ByRunLevel(adResult);
         var quits = ByRunLevel(results[FunnelQueries.Quits]);
-        text.AppendLine("run            level  players  won  attempts/player  minutes/player  ad s  left here");
+        text.AppendLine("run            level  players    won  attempts/player  minutes/player  ad s/player  left here");
         foreach (var row in funnel.Rows)
         {
             var key = ((string)row[0]!, (double)row[1]!);
@@ -22,14 +23,14 @@ internal static class FunnelTable
             var ad = ads.GetValueOrDefault(key);
             var quit = quits.GetValueOrDefault(key);
             text.AppendLine(string.Create(c,
-                $"{Cut((string)row[0]!, 14),-14} {row[1],5} {row[funnel.Column("players")],8} {row[funnel.Column("completed")],4} {Value(level, results[FunnelQueries.Levels], "attempts_per_player"),16} {Value(level, results[FunnelQueries.Levels], "minutes_per_player"),15} {Value(ad, results[FunnelQueries.AdsPerLevel], "ad_seconds"),5} {Value(quit, results[FunnelQueries.Quits], "players_left"),10}"));
+                $"{Cut((string)row[0]!, 14),-14} {row[1],5} {row[funnel.Column("players")],8} {row[funnel.Column("completed")],6} {Value(level, results[FunnelQueries.Levels], "attempts_per_player"),16} {Value(level, results[FunnelQueries.Levels], "minutes_per_player"),15} {Value(ad, adResult, "ad_seconds_per_player"),11} {Value(quit, results[FunnelQueries.Quits], "players_left"),10}"));
         }
         var offers = results[FunnelQueries.Offers];
         text.AppendLine();
-        text.AppendLine("run            offer         shown   taken");
+        text.AppendLine("run            offer          shown    taken");
         foreach (var row in offers.Rows)
         {
-            text.AppendLine(string.Create(c, $"{Cut((string)row[0]!, 14),-14} {row[1],-12} {row[2],6} {row[3],7}"));
+            text.AppendLine(string.Create(c, $"{Cut((string)row[0]!, 14),-14} {row[1],-12} {row[2],7} {row[3],8}"));
         }
         return text.ToString();
     }
