@@ -1,3 +1,4 @@
+using GlyphMerge.Desktop.Report;
 using ScottPlot;
 
 namespace GlyphMerge.Desktop.Fleet;
@@ -74,7 +75,7 @@ internal static class FleetChart
         var width = 0.8 / Math.Max(1, runs.Length);
         for (var r = 0; r < runs.Length; r++)
         {
-            var color = new ScottPlot.Palettes.Category10().GetColor(r);
+            var color = ChartPanels.RunColor(r);
             var bars = result.Rows.Where(row => (string)row[0]! == runs[r] && row[1] != null)
                 .Select(row => new Bar { Position = (double)row[1]! - 0.4 + width * (r + 0.5), Value = Number(row[2]), FillColor = color, Size = width * 0.9 })
                 .ToList();
@@ -87,7 +88,6 @@ internal static class FleetChart
     {
         var plot = NewPanel("Offers shown (pale) and taken (full), all players", "times");
         var offers = result.Rows.Select(row => (string)row[1]!).Distinct().Order(StringComparer.Ordinal).ToArray();
-        var palette = new ScottPlot.Palettes.Category10();
         var width = 0.8 / Math.Max(1, runs.Length);
         for (var r = 0; r < runs.Length; r++)
         {
@@ -96,7 +96,7 @@ internal static class FleetChart
             {
                 var row = result.Rows.FirstOrDefault(row => (string)row[0]! == runs[r] && (string)row[1]! == offers[o]);
                 var position = o - 0.4 + width * (r + 0.5);
-                var color = palette.GetColor(r);
+                var color = ChartPanels.RunColor(r);
                 bars.Add(new Bar { Position = position, Value = Number(row?[2]), FillColor = color.WithAlpha(0.35), Size = width * 0.9 });
                 bars.Add(new Bar { Position = position, Value = Number(row?[3]), FillColor = color, Size = width * 0.6 });
             }
@@ -119,28 +119,10 @@ internal static class FleetChart
         return plot;
     }
 
-    private static Plot NewPanel(string title, string unit)
-    {
-        var plot = new Plot();
-        plot.Title(title, size: 17);
-        plot.YLabel(unit, size: 15);
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 14;
-        plot.Axes.Left.TickLabelStyle.FontSize = 14;
-        plot.ShowLegend(Edge.Right);
-        plot.Legend.FontSize = 14;
-        return plot;
-    }
+    private static Plot NewPanel(string title, string unit) => ChartPanels.New(title, unit);
 
-    private static ScottPlot.Plottables.Scatter Line(Plot plot, int run, int runs, double[] xs, double[] ys)
-    {
-        var under = run == 0 && runs > 1;
-        var color = new ScottPlot.Palettes.Category10().GetColor(run);
-        var line = plot.Add.Scatter(xs, ys, under ? color.WithAlpha(0.6) : color);
-        line.LineWidth = under ? 6 : 2;
-        line.MarkerSize = under ? 9 : 5;
-        line.MarkerShape = run == 0 ? MarkerShape.FilledCircle : MarkerShape.FilledSquare;
-        return line;
-    }
+    private static ScottPlot.Plottables.Scatter Line(Plot plot, int run, int runs, double[] xs, double[] ys) =>
+        ChartPanels.RunLine(plot, run, runs, xs, ys, markerSize: 5);
 
     private static double Number(object? value) => value is double number ? number : 0;
 }

@@ -104,33 +104,13 @@ internal static class BalanceChart
 
     private static Plot NewPanel(string title, string unit, IReadOnlyList<RunSeries> runs)
     {
-        var plot = new Plot();
-        plot.Title(title, size: 17);
-        plot.YLabel(unit, size: 15);
+        var plot = ChartPanels.New(title, unit);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 14;
-        plot.Axes.Left.TickLabelStyle.FontSize = 14;
-        plot.ShowLegend(Edge.Right);
-        plot.Legend.FontSize = 14;
         var last = runs.Select(run => run.Levels.Count == 0 ? 1 : run.Levels[^1].Level).DefaultIfEmpty(1).Max();
         plot.Axes.SetLimitsX(0.5, last + 0.5);
         return plot;
     }
 
-    /// <summary>
-    /// A run's line. Where two runs agree their lines lie on each other, so the first is drawn wide and pale
-    /// under the second: both stay visible.
-    /// </summary>
-    private static ScottPlot.Plottables.Scatter Line(Plot plot, IReadOnlyList<RunSeries> runs, int run, Func<LevelPoint, double> value)
-    {
-        var xs = runs[run].Levels.Select(level => (double)level.Level).ToArray();
-        var ys = runs[run].Levels.Select(value).ToArray();
-        var under = run == 0 && runs.Count > 1;
-        var color = new ScottPlot.Palettes.Category10().GetColor(run);
-        var line = plot.Add.Scatter(xs, ys, under ? color.WithAlpha(0.6) : color);
-        line.LineWidth = under ? 6 : 2;
-        line.MarkerSize = under ? 11 : 6;
-        line.MarkerShape = run == 0 ? MarkerShape.FilledCircle : MarkerShape.FilledSquare;
-        return line;
-    }
+    private static ScottPlot.Plottables.Scatter Line(Plot plot, IReadOnlyList<RunSeries> runs, int run, Func<LevelPoint, double> value) =>
+        ChartPanels.RunLine(plot, run, runs.Count, runs[run].Levels.Select(level => (double)level.Level).ToArray(), runs[run].Levels.Select(value).ToArray(), markerSize: 6);
 }

@@ -88,11 +88,8 @@ public sealed class FleetRunTests : IDisposable
 
     private (int Code, string Output) Run(params string[] args)
     {
-        Directory.CreateDirectory(_files.File("tmp"));
-        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = _files.File("xdg"), ["TMPDIR"] = _files.File("tmp") };
-        using var program = DesktopProgram.Start(environment, args);
-        var code = program.WaitForExit(Timeout);
-        return (code, program.Output);
+        var (code, output, _) = DesktopProgram.RunIsolated(_files, Timeout, args);
+        return (code, output);
     }
 
     public void Dispose() => _files.Dispose();
