@@ -17,6 +17,13 @@ public sealed record DesktopOptions
     /// <summary>A second --remote-config, for a report comparing two runs.</summary>
     public string? SecondRemoteConfigPath { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>--fleet N: how many simulated players.</summary>
+    public int? FleetPlayers { get; init; }
+    public string? FleetReportPath { get; init; }
+    /// <summary>--funnel DIR…: the players' data directories whose analytics to read.</summary>
+    public IReadOnlyList<string>? FunnelDirectories { get; init; }
+    /// <summary>Set by --fleet on the processes it starts: which share of the players this one plays.</summary>
+    public FleetShare? FleetWorker { get; init; }
     public string? BenchRenderFolder { get; init; }
     public string? FrameLogPath { get; init; }
     public string? SoundCapturePath { get; init; }
@@ -24,6 +31,9 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }
+
+/// <summary>One process's share of a fleet: the players whose number modulo <see cref="Of"/> is <see cref="Index"/>.</summary>
+public readonly record struct FleetShare(int Index, int Of);
 
 /// <summary>A command line the program cannot run with; the message says what to change.</summary>
 internal sealed class CommandLineException(string message) : Exception(message);
@@ -44,9 +54,15 @@ internal static class CommandLine
           --dev-keys             enable the developer keys (D wipe, M money, S storage, R rating)
           --log-haptics          write a "[Haptics] ..." log line for every haptic pulse
           --remote-config FILE   remote configuration values (JSON object of key to string);
-                                 give it twice with --report to compare two runs
+                                 give it twice with --report or --fleet to compare two runs
           --report FILE          with --autoplay: draw a balance report per level as FILE (.png or .svg);
                                  implies --headless, each run from a fresh temporary data directory
+          --fleet N              with --autoplay L and --fleet-report: N simulated players, each with its
+                                 own traits and temporary data directory, play up to L levels in parallel
+          --fleet-report FILE    the funnel of a --fleet or --funnel as FILE (.png or .svg), with the DuckDB
+                                 database, the queries' results and the players' analytics beside it
+          --funnel DIR...        with --fleet-report: the funnel of the analytics.jsonl files in these
+                                 players' data directories
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
                                  the saves it plays and a screenshot of each state go to DIR
           --frame-log FILE       write each frame's update and drawing milliseconds to FILE
@@ -83,6 +99,10 @@ internal static class CommandLine
                 "--log-haptics" => options with { LogHaptics = true },
                 "--remote-config" => RemoteConfig(options, Value(args, ref i)),
                 "--report" => options with { ReportPath = Value(args, ref i), Headless = true },
+                "--fleet" => options with { FleetPlayers = Integer(args, ref i, 1), Headless = true },
+                "--fleet-report" => options with { FleetReportPath = Value(args, ref i) },
+                "--funnel" => options with { FunnelDirectories = [.. options.FunnelDirectories ?? [], .. Values(args, ref i)] },
+                "--fleet-worker" => options with { FleetWorker = Share(args, ref i) },
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--sound-capture" => options with { SoundCapturePath = Value(args, ref i) },
@@ -94,6 +114,7 @@ internal static class CommandLine
         }
         CheckReport(options);
         CheckReplay(options);
+        CheckFleet(options);
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             throw new CommandLineException("--screenshot needs --frames N, to know which frame to save.");
@@ -130,9 +151,9 @@ internal static class CommandLine
     {
         if (options.ReportPath is not { } path)
         {
-            if (options.SecondRemoteConfigPath != null)
+            if (options.SecondRemoteConfigPath != null && options.FleetPlayers == null)
             {
-                throw new CommandLineException("Two --remote-config files are only for comparing runs with --report FILE.");
+                throw new CommandLineException("Two --remote-config files are only for comparing runs with --report FILE or --fleet N.");
             }
             return;
         }
@@ -172,6 +193,71 @@ internal static class CommandLine
         {
             throw new CommandLineException($"--replay plays what its file recorded, from a copy of its start; it cannot be used with {other}.");
         }
+    }
+
+    private static void CheckFleet(DesktopOptions options)
+    {
+        var fleet = options.FleetPlayers != null;
+        var funnel = options.FunnelDirectories != null;
+        if (options.FleetReportPath is not { } path)
+        {
+            if (fleet || funnel)
+            {
+                throw new CommandLineException($"{(fleet ? "--fleet" : "--funnel")} needs --fleet-report FILE (.png or .svg): the picture, with the database beside it.");
+            }
+            return;
+        }
+        if (!fleet && !funnel)
+        {
+            throw new CommandLineException("--fleet-report needs --fleet N (simulated players) or --funnel DIR... (collected analytics).");
+        }
+        if (!Report.BalanceChart.IsSupported(path))
+        {
+            throw new CommandLineException($"--fleet-report draws a .png or an .svg file, not '{path}'.");
+        }
+        if (fleet && funnel)
+        {
+            throw new CommandLineException("--fleet plays its own players; --funnel reads collected ones: give one of them.");
+        }
+        if (fleet && options.AutoplayLevels == null)
+        {
+            throw new CommandLineException("--fleet needs --autoplay L: the levels each player plays at most.");
+        }
+        if (funnel && (options.AutoplayLevels != null || options.RemoteConfigPath != null))
+        {
+            throw new CommandLineException("--funnel reads what players played; it takes no --autoplay or --remote-config.");
+        }
+        if (options.ReportPath != null)
+        {
+            throw new CommandLineException("--report draws one bot's run; it cannot be used with --fleet-report.");
+        }
+        if (options.DataDirectory != null)
+        {
+            throw new CommandLineException("--fleet and --funnel never use a data directory of their own; they cannot be used with --data-dir.");
+        }
+    }
+
+    /// <summary>The values that follow an option, up to the next option.</summary>
+    private static List<string> Values(IReadOnlyList<string> args, ref int i)
+    {
+        var values = new List<string> { Value(args, ref i) };
+        while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 0)
+        {
+            values.Add(args[++i]);
+        }
+        return values;
+    }
+
+    private static FleetShare Share(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i);
+        var parts = text.Split('/');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var of) && index < of)
+        {
+            return new FleetShare(index, of);
+        }
+        throw new CommandLineException($"--fleet-worker needs K/W with K below W, not '{text}'.");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

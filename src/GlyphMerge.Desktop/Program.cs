@@ -33,6 +33,20 @@ if (OutputFile.FirstProblem(options) is { } outputProblem)
     Console.Error.WriteLine(outputProblem);
     return 2;
 }
+if (options.FleetWorker is { } share)
+{
+    using var workerStop = new StopSignal();
+    return GlyphMerge.Desktop.Fleet.FleetWorker.Run(options, share, workerStop);
+}
+if (options.FleetPlayers != null)
+{
+    using var fleetStop = new StopSignal();
+    return GlyphMerge.Desktop.Fleet.FleetRun.Run(options, fleetStop);
+}
+if (options.FunnelDirectories != null)
+{
+    return GlyphMerge.Desktop.Fleet.FunnelRun.Run(options);
+}
 if (options.ReportPath != null)
 {
     using var reportStop = new StopSignal();

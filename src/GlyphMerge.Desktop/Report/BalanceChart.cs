@@ -13,23 +13,13 @@ internal static class BalanceChart
     public const int Width = 1400;
     private const int PanelHeight = 300;
     private const int HeadingHeight = 30;
-    // A family name of our own, so the fonts we ship are used and not whatever the machine calls DejaVu Sans.
-    private const string FontName = "GlyphMerge Report Sans";
 
-    static BalanceChart()
-    {
-        // Fonts of our own, so the report draws the same on a machine with no fonts installed.
-        var assets = Path.Combine(AppContext.BaseDirectory, "Assets");
-        Fonts.AddFontFile(FontName, Path.Combine(assets, "DejaVuSans.ttf"), bold: false, italic: false);
-        Fonts.AddFontFile(FontName, Path.Combine(assets, "DejaVuSans-Bold.ttf"), bold: true, italic: false);
-        Fonts.Default = FontName;
-    }
-
-    public static bool IsSupported(string path) => Format(path) != null;
+    public static bool IsSupported(string path) => ChartFile.IsSupported(path);
 
     /// <summary>The picture's file contents, in the format <paramref name="path"/>'s extension names.</summary>
     public static byte[] Draw(IReadOnlyList<RunSeries> runs, string heading, string path)
     {
+        ChartFile.UseReportFonts();
         var panels = new[]
         {
             AttemptsPanel(heading, runs),
@@ -54,35 +44,12 @@ internal static class BalanceChart
         rows.SetHeights(panels.Select(panel => panel == panels[0] ? PanelHeight + HeadingHeight : (float)PanelHeight));
         multiplot.Layout = rows;
         multiplot.SharedAxes.ShareX(panels);
-        var height = PanelHeight * panels.Length + HeadingHeight;
-        var area = new PixelRect(new PixelSize(Width, height));
-        if (Format(path) == "svg")
-        {
-            using var document = new MemoryStream();
-            // The canvas writes the document as it is disposed.
-            using (var canvas = SkiaSharp.SKSvgCanvas.Create(new SkiaSharp.SKRect(0, 0, Width, height), document))
-            {
-                multiplot.Render(canvas, area);
-            }
-            return document.ToArray();
-        }
-        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(Width, height));
-        multiplot.Render(surface.Canvas, area);
-        using var image = surface.Snapshot();
-        using var png = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        return png.ToArray();
+        return ChartFile.Draw(multiplot, Width, PanelHeight * panels.Length + HeadingHeight, path);
     }
 
     /// <summary>Room for the longest legend line (a label and ": 59.4 min") at the legend's 14 px, with its symbol and frame.</summary>
     private static float LegendWidth(IReadOnlyList<RunSeries> runs) =>
         Math.Max(220, 80 + 9 * (runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max() + 11));
-
-    private static string? Format(string path) => Path.GetExtension(path).ToLowerInvariant() switch
-    {
-        ".png" => "png",
-        ".svg" => "svg",
-        _ => null,
-    };
 
     private static Plot Panel(string title, string unit, IReadOnlyList<RunSeries> runs, Func<LevelPoint, double> value, Func<RunSeries, string> legend)
     {
@@ -138,33 +105,13 @@ internal static class BalanceChart
 
     private static Plot NewPanel(string title, string unit, IReadOnlyList<RunSeries> runs)
     {
-        var plot = new Plot();
-        plot.Title(title, size: 17);
-        plot.YLabel(unit, size: 15);
+        var plot = ChartPanels.New(title, unit);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 14;
-        plot.Axes.Left.TickLabelStyle.FontSize = 14;
-        plot.ShowLegend(Edge.Right);
-        plot.Legend.FontSize = 14;
         var last = runs.Select(run => run.Levels.Count == 0 ? 1 : run.Levels[^1].Level).DefaultIfEmpty(1).Max();
         plot.Axes.SetLimitsX(0.5, last + 0.5);
         return plot;
     }
 
-    /// <summary>
-    /// A run's line. Where two runs agree their lines lie on each other, so the first is drawn wide and pale
-    /// under the second: both stay visible.
-    /// </summary>
-    private static ScottPlot.Plottables.Scatter Line(Plot plot, IReadOnlyList<RunSeries> runs, int run, Func<LevelPoint, double> value)
-    {
-        var xs = runs[run].Levels.Select(level => (double)level.Level).ToArray();
-        var ys = runs[run].Levels.Select(value).ToArray();
-        var under = run == 0 && runs.Count > 1;
-        var color = new ScottPlot.Palettes.Category10().GetColor(run);
-        var line = plot.Add.Scatter(xs, ys, under ? color.WithAlpha(0.6) : color);
-        line.LineWidth = under ? 6 : 2;
-        line.MarkerSize = under ? 11 : 6;
-        line.MarkerShape = run == 0 ? MarkerShape.FilledCircle : MarkerShape.FilledSquare;
-        return line;
-    }
+    private static ScottPlot.Plottables.Scatter Line(Plot plot, IReadOnlyList<RunSeries> runs, int run, Func<LevelPoint, double> value) =>
+        ChartPanels.RunLine(plot, run, runs.Count, runs[run].Levels.Select(level => (double)level.Level).ToArray(), runs[run].Levels.Select(value).ToArray(), markerSize: 6);
 }

@@ -78,7 +78,7 @@ internal static class ReportRun
     }
 
     /// <summary>Each run by its config's file name; by the path as given where both names are the same.</summary>
-    private static string[] Labels(string?[] configs)
+    public static string[] Labels(string?[] configs)
     {
         var names = configs.Select(path => path == null ? "defaults" : Path.GetFileName(path)).ToArray();
         return names.Distinct().Count() == names.Length ? names : configs.Select(path => path ?? "defaults").ToArray();

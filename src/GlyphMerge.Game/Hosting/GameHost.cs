@@ -85,7 +85,7 @@ public sealed class GameHost : IDisposable
         {
             observer += _recorder.Report;
         }
-        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory, observer);
+        Analytics = new LocalAnalytics(DataDirectory, Log, options.RemoteConfig, options.AbTest, options.InMemoryHistory, observer, World.WallClock);
         World.Services.Add<IDesignEventsSdk>(Analytics);
         World.Services.Add<IEventParamsSdk>(Analytics);
         World.Services.Add<IAttributionSdk>(Analytics);

@@ -87,6 +87,19 @@ internal sealed class DesktopProgram : IDisposable
         return (program.WaitForExit(timeout), program.Output);
     }
 
+    /// <summary>
+    /// Runs it to the end with the player's data folder and the temporary folder inside <paramref name="files"/>
+    /// (xdg/ and tmp/), so a test can see that neither is left holding anything.
+    /// </summary>
+    public static (int Code, string Output, string StandardOutput) RunIsolated(TempDirectory files, TimeSpan timeout, params string[] args)
+    {
+        Directory.CreateDirectory(files.File("tmp"));
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = files.File("xdg"), ["TMPDIR"] = files.File("tmp") };
+        using var program = Start(environment, args);
+        var code = program.WaitForExit(timeout);
+        return (code, program.Output, program.StandardOutput);
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!_process.WaitForExit(timeout))

@@ -59,14 +59,7 @@ public sealed class ReportRunTests : IDisposable
         Assert.Empty(standardOutput);
     }
 
-    private (int Code, string Output, string StandardOutput) Run(params string[] args)
-    {
-        Directory.CreateDirectory(_files.File("tmp"));
-        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = _files.File("xdg"), ["TMPDIR"] = _files.File("tmp") };
-        using var program = DesktopProgram.Start(environment, args);
-        var code = program.WaitForExit(Timeout);
-        return (code, program.Output, program.StandardOutput);
-    }
+    private (int Code, string Output, string StandardOutput) Run(params string[] args) => DesktopProgram.RunIsolated(_files, Timeout, args);
 
     public void Dispose() => _files.Dispose();
 }

@@ -123,7 +123,7 @@ public sealed partial class AutoplayBot
     {
         var units = Hub.UnitsHandler!;
         var board = Ordinary().ToList();
-        if (board.Count < 2 || FreeCells() > 0)
+        if (!_traits.Sells || board.Count < 2 || FreeCells() > 0)
         {
             return null;
         }
@@ -187,7 +187,7 @@ public sealed partial class AutoplayBot
         var rowsWanted = Math.Min(rows.Count, goal + _defeatsOnLevel % 3);
         // The hardest of the chosen rows picks first.
         var focus = Enumerable.Range(0, rows.Count).OrderBy(r => Toughness(rows[r])).Take(rowsWanted).OrderByDescending(r => Toughness(rows[r])).ToList();
-        for (var moves = 0; moves < 30; moves++)
+        for (var moves = 0; moves < _traits.LineUpMoves; moves++)
         {
             var cells = Hub.UnitSpotsHandler!.UnitSpots.Where(s => !s.IsOccupied && (s.Unit == null || Ordinary().Contains(s.Unit))).ToList();
             var units = cells.Where(c => c.Unit != null).Select(c => c.Unit!).ToList();
@@ -219,7 +219,7 @@ public sealed partial class AutoplayBot
                 yield break;
             }
         }
-        Log.Info("[Autoplay] The line-up did not settle in 30 moves; fighting as it stands.");
+        Log.Info($"[Autoplay] The line-up did not settle in {_traits.LineUpMoves} moves; fighting as it stands.");
     }
 
     /// <summary>What the row's blocks take to break, the presents (one hit each) aside.</summary>

@@ -30,12 +30,13 @@ public sealed partial class AutoplayBot
         }
         var spots = Hub.UnitSpotsHandler!;
         // A bubble is a strong letter for two videos; it goes if left until a later fight.
-        if (Hub.BubbleUnitOffer is { HasActiveOffer: true } && spots.UnitSpots.FirstOrDefault(s => s.Unit is { IsBubble: true }) is { } bubble)
+        if (Hub.BubbleUnitOffer is { HasActiveOffer: true } && TakesVideo("BubbleOfferRVButton") && spots.UnitSpots.FirstOrDefault(s => s.Unit is { IsBubble: true }) is { } bubble)
         {
             yield return ("open the bubble", TapThen(PointOf(bubble), 15));
         }
         // A timed present opens for a video, or by a tap once its time is up; its letter lands a moment later.
-        if (PresentTimerOffersHandler.Instance?.PresentTimerOffer is { Active: true } timed && timed.UnitSpot != null)
+        if (PresentTimerOffersHandler.Instance?.PresentTimerOffer is { Active: true } timed && timed.UnitSpot != null
+            && (timed.TimerFinished || TakesVideo("PresentTimerRVButton")))
         {
             yield return (timed.TimerFinished ? "open the ready timed present" : "open the timed present", TapThen(PointOf(timed.UnitSpot), 45));
         }
@@ -58,7 +59,8 @@ public sealed partial class AutoplayBot
     /// </summary>
     private bool WorthTaking(OfferPopup popup, ClaimButton claim) => claim.Pay switch
     {
-        ClaimPay.Free or ClaimPay.Video => true,
+        ClaimPay.Free => true,
+        ClaimPay.Video => TakesVideo(claim.Name),
         ClaimPay.Coupons => Hub.Coupons.Count >= 1
             && !popup.Claims.Any(c => c.Pay == ClaimPay.Video && ScreenPoints.IsPressable(_world, c.Name)),
         _ => false,

@@ -33,6 +33,7 @@ public sealed partial class AutoplayBot
     private double? _stalledSince;
 
     private readonly HashSet<string> _lostBoards = new();
+    private int _lossStreak;
 
     /// <summary>
     /// Minutes of play on boards that already lost the level, which nothing could change, before the bot gives
@@ -40,14 +41,22 @@ public sealed partial class AutoplayBot
     /// </summary>
     public const double StalledMinutesLimit = 15;
 
-    public AutoplayBot(World world, int levels)
+    /// <param name="traits">How this player differs from the thoughtful default; null: not at all.</param>
+    public AutoplayBot(World world, int levels, AutoplayTraits? traits = null)
     {
         _world = world;
         _levels = levels;
+        _traits = traits ?? AutoplayTraits.Thoughtful;
+        _choices = new Random(_traits.ChoiceSeed);
         _script = Play();
     }
 
     public bool Done { get; private set; }
+
+    /// <summary>The bot stopped because its traits end the session here, not because it won or was stuck.</summary>
+    public bool EndedSession { get; private set; }
+
+    public int WonLevels => _wonLevels;
 
     public event Action<AutoplayReport> AttemptFinished = static _ => { };
 
@@ -97,6 +106,12 @@ public sealed partial class AutoplayBot
             {
                 yield return 1;
             }
+            if (SessionOver())
+            {
+                EndedSession = true;
+                Log.Info($"[Autoplay] Ends the session on level {LevelsHandler.CurrentLevelOrFirst} after {_lossStreak} losses in a row and {_world.Time.Time / 60:0.#} minutes.");
+                yield break;
+            }
             if (Hub.GameState == GameState.Lobby)
             {
                 foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "StartLevelButton")))
@@ -115,6 +130,7 @@ public sealed partial class AutoplayBot
                 _lostBoards.Clear();
             }
             lastLevel = level;
+            _videoChoices.Clear();
             _coinsAtStart = Hub.Money.Count;
             foreach (var frames in PrepareBoard(forceChange: false))
             {
@@ -162,6 +178,7 @@ public sealed partial class AutoplayBot
             }
             var won = Hub.GameState == GameState.Debriefing;
             Report(level, won, attempt);
+            _lossStreak = won ? 0 : _lossStreak + 1;
             if (!won)
             {
                 _lostBoards.Add(fought);
@@ -196,7 +213,8 @@ public sealed partial class AutoplayBot
             yield return frames;
         }
         // The press counts a frame after it is made: the pointer must be where it will then be over x5.
-        var pointer = WinScreen.Instance?._sliderReward._sliderParent;
+        var declines = Hub.MoneyCollectedOnLevel > 0 && !TakesVideo("MultiplyButton");
+        var pointer = declines ? null : WinScreen.Instance?._sliderReward._sliderParent;
         var waited = _world.Time.UnscaledTime;
         float? before = null;
         while (pointer != null && _world.Time.UnscaledTime - waited < ClaimTimeoutSeconds)
@@ -209,7 +227,7 @@ public sealed partial class AutoplayBot
             before = angle;
             yield return 1;
         }
-        if (Hub.MoneyCollectedOnLevel > 0)
+        if (Hub.MoneyCollectedOnLevel > 0 && !declines)
         {
             foreach (var frames in Tap(ScreenPoints.OfInterface(_world, "MultiplyButton")))
             {
@@ -217,7 +235,7 @@ public sealed partial class AutoplayBot
             }
         }
         var claimed = _world.Time.UnscaledTime;
-        while (LevelsHandler.CurrentLevelOrFirst == level && WinScreen.Instance is { Shown: true } && _world.Time.UnscaledTime - claimed < ClaimTimeoutSeconds)
+        while (!declines && LevelsHandler.CurrentLevelOrFirst == level && WinScreen.Instance is { Shown: true } && _world.Time.UnscaledTime - claimed < ClaimTimeoutSeconds)
         {
             yield return 1;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -45,7 +46,9 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
     }
 
-    public void Append(AnalyticsReport report)
+    /// <param name="time">When the report was sent, by the game's clock; written as <c>time</c>, UTC to the millisecond.</param>
+    /// <param name="session">When this run of the game began, the same way; written as <c>session</c>.</param>
+    public void Append(AnalyticsReport report, DateTime? time, DateTime? session)
     {
         if (_file == null)
         {
@@ -53,7 +56,7 @@ internal sealed class AnalyticsReportFile : IDisposable
         }
         try
         {
-            var line = JsonSerializer.SerializeToUtf8Bytes(report, Json);
+            var line = JsonSerializer.SerializeToUtf8Bytes(new FileLine(report.Sdk, report.Kind, report.Name, report.ParameterText, report.Parameters, Stamp(time), Stamp(session)), Json);
             // One write for the line and its break, so a full disk cannot leave half of it.
             var whole = new byte[line.Length + 1];
             line.CopyTo(whole, 0);
@@ -74,6 +77,11 @@ internal sealed class AnalyticsReportFile : IDisposable
         _file?.Dispose();
         _file = null;
     }
+
+    private sealed record FileLine(
+        AnalyticsSdk Sdk, AnalyticsReportKind Kind, string Name, string? ParameterText, IReadOnlyDictionary<string, string>? Parameters, string? Time, string? Session);
+
+    private static string? Stamp(DateTime? time) => time?.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     private void GiveUp(Exception e)
     {

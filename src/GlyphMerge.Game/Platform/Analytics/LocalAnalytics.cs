@@ -1,14 +1,16 @@
 using GlyphMerge.Engine.Collections;
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Timing;
 
 namespace GlyphMerge.Game.Platform;
 
 /// <summary>
 /// The desktop stand-in for the three analytics services: the reports are kept in <see cref="Reports"/>
 /// (only the latest <c>keepReports</c>, when given) and, given a data directory, every one is appended to
-/// <c>analytics.jsonl</c> there. Remote values and the A/B group are only those it was made with; given
-/// either, they count as arrived when the service is started, and without them they never arrive. An
-/// observer, when given, hears every report as it is made (a session's recording and its replay). Main
+/// <c>analytics.jsonl</c> there, stamped with the time of the clock it was given and the time this run began
+/// (its session). Remote values and the A/B group are only those it was made with; given either, they count
+/// as arrived when the service is started, and without them they never arrive. An observer, when given,
+/// hears every report as it is made (a session's recording and its replay). Main
 /// thread only.
 /// </summary>
 public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttributionSdk, IDisposable
@@ -20,6 +22,8 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     private readonly AbTestAssignment? _abTest;
     private readonly bool _hasRemoteValues;
     private readonly Action<AnalyticsReport>? _observer;
+    private readonly IWallClock? _clock;
+    private readonly DateTime? _sessionStart;
 
     public LocalAnalytics(
         string? dataDirectory,
@@ -27,9 +31,12 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
         IReadOnlyDictionary<string, string>? remoteValues = null,
         AbTestAssignment? abTest = null,
         int? keepReports = null,
-        Action<AnalyticsReport>? observer = null)
+        Action<AnalyticsReport>? observer = null,
+        IWallClock? clock = null)
     {
         _observer = observer;
+        _clock = clock;
+        _sessionStart = clock?.Now;
         _reports = new RingList<AnalyticsReport>(keepReports);
         _log = log;
         _file = dataDirectory == null ? null : new AnalyticsReportFile(dataDirectory, log);
@@ -37,6 +44,10 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
         _abTest = abTest;
         _hasRemoteValues = remoteValues != null || abTest != null;
     }
+
+    /// <summary>The report files a data directory may hold, the older first.</summary>
+    public static IReadOnlyList<string> ReportFiles { get; } =
+        [AnalyticsReportFile.FileName + AnalyticsReportFile.PreviousFileSuffix, AnalyticsReportFile.FileName];
 
     public event Action RemoteConfigsUpdated = static () => { };
 
@@ -94,7 +105,7 @@ public sealed class LocalAnalytics : IDesignEventsSdk, IEventParamsSdk, IAttribu
     private void Add(AnalyticsReport report)
     {
         _reports.Add(report);
-        _file?.Append(report);
+        _file?.Append(report, _clock?.Now, _sessionStart);
         _observer?.Invoke(report);
     }
 }

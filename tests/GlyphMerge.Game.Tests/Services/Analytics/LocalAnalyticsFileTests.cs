@@ -1,4 +1,5 @@
 using GlyphMerge.Engine.Diagnostics;
+using GlyphMerge.Engine.Timing;
 using GlyphMerge.Game.Platform;
 
 namespace GlyphMerge.Game.Tests.Services;
@@ -53,6 +54,26 @@ public sealed class LocalAnalyticsFileTests : IDisposable
         var lines = File.ReadAllLines(FilePath);
         Assert.Equal(cut, lines[1]);
         Assert.Equal("Level started:Level 2:D D0", System.Text.Json.JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Given_the_game_clock_each_line_carries_its_time_and_the_start_of_its_run()
+    {
+        var clock = new ManualWallClock(new DateTime(2027, 1, 4, 9, 0, 0, DateTimeKind.Utc));
+        using (var analytics = new LocalAnalytics(_dataDirectory, new RecordingLog(), clock: clock))
+        {
+            analytics.ReportEvent("Game loaded", "{\"Level 1\":\"D D0\"}");
+            clock.Advance(TimeSpan.FromSeconds(1.5));
+            analytics.NewAdEvent("Show", "RewardedVideo", "local", "ClaimX");
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                """{"sdk":"EventParams","kind":"Event","name":"Game loaded","parameterText":"{\"Level 1\":\"D D0\"}","time":"2027-01-04T09:00:00.000Z","session":"2027-01-04T09:00:00.000Z"}""",
+                """{"sdk":"DesignEvents","kind":"AdEvent","name":"Show","parameters":{"adType":"RewardedVideo","network":"local","placement":"ClaimX"},"time":"2027-01-04T09:00:01.500Z","session":"2027-01-04T09:00:00.000Z"}""",
+            },
+            File.ReadAllLines(FilePath));
     }
 
     [Fact]
