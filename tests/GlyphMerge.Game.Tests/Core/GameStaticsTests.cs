@@ -92,7 +92,7 @@ public sealed class GameStaticsTests
     }
 
     private static IEnumerable<PropertyInfo> StaticProperties() =>
-        GameTypes().SelectMany(t => t.GetProperties(Statics)).Where(p => p.GetMethod != null && p.GetIndexParameters().Length == 0);
+        GameTypes().SelectMany(t => t.GetProperties(Statics)).Where(p => p.GetMethod != null && p.GetIndexParameters().Length == 0 && !p.PropertyType.IsByRefLike);
 
     private static IEnumerable<EventInfo> StaticEvents() =>
         GameTypes().SelectMany(t => t.GetEvents(Statics)).Where(e => e.GetAddMethod(nonPublic: true)!.IsStatic);
