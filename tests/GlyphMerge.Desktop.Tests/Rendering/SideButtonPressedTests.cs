@@ -1,6 +1,5 @@
 using System.Numerics;
 using GlyphMerge.Desktop.Tests.Window;
-using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Hosting;
 using RColor = Raylib_cs.Color;
@@ -18,47 +17,36 @@ public sealed class SideButtonPressedTests(FrameDrawer drawer)
     [InlineData(true)]
     public void The_lucky_box_side_button_is_drawn_darker_while_held_in_either_look(bool freeBoxReady)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "glyphmerge-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var saved = new SavedGame(s =>
         {
-            drawer.Run(d =>
+            s.SetInt("FirstUnit", 1);
+            s.SetInt("LevelNumber", 2);
+        });
+        drawer.Run(d =>
+        {
+            using var session = saved.Start();
+            session.Step(60);
+            if (freeBoxReady)
             {
-                using (var store = FileSettingsStore.Open(folder, new Engine.Diagnostics.RecordingLog()))
-                {
-                    store.SetInt("FirstUnit", 1);
-                    store.SetInt("LevelNumber", 2);
-                    store.Save();
-                    store.Flush();
-                }
-                using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder });
-                session.Step(60);
-                if (freeBoxReady)
-                {
-                    // The ready box opens its popup by itself.
-                    session.Advance(TimeSpan.FromSeconds(301));
-                    session.Press("LuckyBoxClose");
-                    session.Step(20);
-                }
-                var centre = session.ButtonCenter(SideButton);
-                var released = Face(d.Draw(session.World, session.Host.MainCamera), session);
+                // The ready box opens its popup by itself.
+                session.Advance(TimeSpan.FromSeconds(301));
+                session.Press("LuckyBoxClose");
+                session.Step(20);
+            }
+            var centre = session.ButtonCenter(SideButton);
+            var released = Face(d.Draw(session.World, session.Host.MainCamera), session);
 
-                session.PointerDown(centre);
-                Assert.True(session.World.Find(SideButton)!.GetComponent<Button>()!.IsPressed);
-                var held = Face(d.Draw(session.World, session.Host.MainCamera), session);
-                // Sliding off before letting go leaves the popup shut.
-                session.PointerMove(centre + new Vector2(0f, -400f));
-                session.PointerUp(centre + new Vector2(0f, -400f));
-                var again = Face(d.Draw(session.World, session.Host.MainCamera), session);
+            session.PointerDown(centre);
+            Assert.True(session.World.Find(SideButton)!.GetComponent<Button>()!.IsPressed);
+            var held = Face(d.Draw(session.World, session.Host.MainCamera), session);
+            // Sliding off before letting go leaves the popup shut.
+            session.PointerMove(centre + new Vector2(0f, -400f));
+            session.PointerUp(centre + new Vector2(0f, -400f));
+            var again = Face(d.Draw(session.World, session.Host.MainCamera), session);
 
-                Assert.True(Brightness(held) < 0.9f * Brightness(released), $"Held {held} is not darker than {released}.");
-                Assert.Equal(released, again);
-            });
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+            Assert.True(Brightness(held) < 0.9f * Brightness(released), $"Held {held} is not darker than {released}.");
+            Assert.Equal(released, again);
+        });
     }
 
     /// <summary>A point of the button's face clear of its glyph and of its countdown, well inside it even when shrunk.</summary>
