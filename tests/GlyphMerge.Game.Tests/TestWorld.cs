@@ -2,7 +2,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.Timing;
-using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Core;
 
 namespace GlyphMerge.Game.Tests;
 

@@ -24,11 +24,10 @@ internal sealed class SpritePainter
 
     public void Draw(Image image, Rectangle rect, EColor color, Matrix3x2 toWindow)
     {
-        var sprite = image.DrawnSprite;
-        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
+        var shape = image.Sprite?.Shape ?? SpriteShape.Rectangle;
         if (image.Type == ImageType.Simple || image.FillAmount >= 1f)
         {
-            DrawShape(shape, sprite, rect, color);
+            DrawShape(shape, image.Sprite, rect, color);
             return;
         }
         if (image.FillAmount <= 0f)
@@ -42,7 +41,7 @@ internal sealed class SpritePainter
         }
         var part = ImageFill.LinearPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
         _clips.Push(ImageFill.WindowBox(part, toWindow));
-        DrawShape(shape, sprite, rect, color);
+        DrawShape(shape, image.Sprite, rect, color);
         _clips.Pop();
     }
 

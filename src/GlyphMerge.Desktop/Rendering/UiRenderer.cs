@@ -178,9 +178,8 @@ internal sealed class UiRenderer
 
     private void DrawImage(Image image, Rectangle pixels, Matrix3x2 toWindow)
     {
-        var drawn = image.DrawnSprite;
-        var alpha = image.EffectiveAlpha * (drawn?.Color.A ?? 1f);
-        var color = drawn is { } sprite ? Colors.Multiply(sprite.Color, image.Color) : image.Color;
+        var alpha = image.EffectiveAlpha * (image.Sprite?.Color.A ?? 1f);
+        var color = image.Sprite is { } sprite ? Colors.Multiply(sprite.Color, image.Color) : image.Color;
         if (image.GameObject.GetComponent<Button>() is { Enabled: true, IsInteractable: false } button)
         {
             color = Colors.Multiply(color, button.DisabledTint);

@@ -9,13 +9,6 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
-
-    /// <summary>Drawn instead of <see cref="Sprite"/> while the button on the same object is held down; null: no pressed look.</summary>
-    public Sprite? PressedSprite { get; set; }
-
-    /// <summary>The sprite as it is drawn now: the pressed look while its button is held down.</summary>
-    public Sprite? DrawnSprite =>
-        PressedSprite != null && GameObject.GetComponent<Button>() is { IsPressed: true } ? PressedSprite : Sprite;
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 

@@ -1,7 +1,6 @@
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
-using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Offers.Bubble;

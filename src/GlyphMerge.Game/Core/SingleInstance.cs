@@ -1,5 +1,4 @@
 using GlyphMerge.Engine.Core;
-using GlyphMerge.Game.Hosting;
 
 namespace GlyphMerge.Game.Core;
 

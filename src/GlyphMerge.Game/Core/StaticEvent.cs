@@ -1,5 +1,3 @@
-using GlyphMerge.Game.Hosting;
-
 namespace GlyphMerge.Game.Core;
 
 /// <summary>

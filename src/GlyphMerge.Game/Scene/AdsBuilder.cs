@@ -3,7 +3,6 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Rendering;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Services.Ads;
 
 namespace GlyphMerge.Game.Scene;

@@ -20,8 +20,6 @@ public static class LuckyBoxBuilder
     private static readonly Color Cover = new(0.1f, 0.1f, 0.15f, 0.6f);
     private static readonly Sprite Ready = new("LuckyBoxReady", SpriteShape.RoundedRectangle, Color.FromHex(0xFFC83D), "?", Box);
     private static readonly Sprite Counting = new("LuckyBoxTimer", SpriteShape.RoundedRectangle, Box, "?", Color.FromHex(0xFFE27A));
-    private static readonly Sprite ReadyPressed = Ready with { Name = "LuckyBoxReadyPressed", Color = Color.FromHex(0xC99A22) };
-    private static readonly Sprite CountingPressed = Counting with { Name = "LuckyBoxTimerPressed", Color = Color.FromHex(0x6A2F82) };
 
     public static readonly Sprite Icon = new("LuckyBox", SpriteShape.RoundedRectangle, Box, "?", Color.FromHex(0xFFE27A));
 
@@ -44,8 +42,6 @@ public static class LuckyBoxBuilder
         offer._offerButtonImage = UiFactory.Image(button, Color.White, Counting);
         offer._buttonSpriteReady = Ready;
         offer._buttonSpriteTimer = Counting;
-        offer._buttonSpriteReadyClicked = ReadyPressed;
-        offer._buttonSpriteTimerClicked = CountingPressed;
         offer._offerButton = button.AddComponent<Button>();
         offer._offerButton.AddClickHandler(offer.OfferButtonClick);
         var timer = UiFactory.Panel("LuckyBoxButtonTimer", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(170f, 56f));

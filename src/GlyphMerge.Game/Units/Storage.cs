@@ -6,7 +6,6 @@ using GlyphMerge.Engine.Input;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Hosting;
 
 namespace GlyphMerge.Game.Units;
 

@@ -2,7 +2,6 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Hosting;
 
 namespace GlyphMerge.Game.Tests.Core;
 

@@ -36,9 +36,7 @@ public sealed partial class LuckyBoxOffer : SideButton
     internal GameObject _textTimerOfferObj = null!;
     internal Button _offerButton = null!;
     internal Sprite? _buttonSpriteReady;
-    internal Sprite? _buttonSpriteReadyClicked;
     internal Sprite? _buttonSpriteTimer;
-    internal Sprite? _buttonSpriteTimerClicked;
     internal TextLabel? _priceCouponsDisplay;
     internal GameObject _buttonBuyForCoupons = null!;
     internal GameObject _buttonWatchRV = null!;
@@ -236,9 +234,9 @@ public sealed partial class LuckyBoxOffer : SideButton
 
     public static string FreeCountdownCaption(string countdown) => "Next box in " + countdown;
 
+    // Held, it looks pressed as every button does: the renderer shades and shrinks it, so no clicked sprites.
     private void UpdateOfferButton(bool ready)
     {
         _offerButtonImage.Sprite = ready ? _buttonSpriteReady : _buttonSpriteTimer;
-        _offerButtonImage.PressedSprite = ready ? _buttonSpriteReadyClicked : _buttonSpriteTimerClicked;
     }
 }

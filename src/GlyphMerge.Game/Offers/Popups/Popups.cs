@@ -1,5 +1,4 @@
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Hosting;
 
 namespace GlyphMerge.Game.Offers;
 

@@ -3,7 +3,7 @@ using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Randomness;
 using GlyphMerge.Engine.Storage;
-using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Offers.CoinFlight;
 using GlyphMerge.Game.Scene;
 

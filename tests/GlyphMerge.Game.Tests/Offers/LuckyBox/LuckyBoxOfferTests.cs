@@ -452,32 +452,6 @@ public sealed class LuckyBoxOfferTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_side_button_looks_pressed_while_held_in_either_look(bool freeBoxReady)
-    {
-        using var factory = Saved(2, _ => { });
-        using var session = factory.Start();
-        session.Step(60);
-        if (freeBoxReady)
-        {
-            session.Advance(TimeSpan.FromSeconds(301));
-            session.Press("LuckyBoxClose");
-            session.Step(20);
-        }
-        var image = session.World.Find("LuckyBoxButton")!.GetComponent<Image>()!;
-        var normal = image.Sprite;
-
-        session.PointerDown(session.ButtonCenter("LuckyBoxButton"));
-        Assert.NotNull(image.DrawnSprite);
-        Assert.NotEqual(normal, image.DrawnSprite);
-        Assert.Equal(normal!.Glyph, image.DrawnSprite!.Glyph);
-
-        session.PointerUp(session.ButtonCenter("LuckyBoxButton"));
-        Assert.Equal(normal, image.DrawnSprite);
-    }
-
-    [Theory]
     [InlineData("LuckyBoxRVButton", 0f)]
     [InlineData("LuckyBoxCouponButton", 1f)]
     public void A_crash_right_after_a_paid_box_keeps_the_cooldown_running(string button, float coupons)

@@ -1,4 +1,4 @@
-namespace GlyphMerge.Game.Hosting;
+namespace GlyphMerge.Game.Core;
 
 /// <summary>A holder of static state that <see cref="GameStatics.ResetAll"/> brings back to its start.</summary>
 internal interface IStaticState

@@ -1,4 +1,4 @@
-namespace GlyphMerge.Game.Hosting;
+namespace GlyphMerge.Game.Core;
 
 /// <summary>Switches the program was started with that the game itself reads.</summary>
 public sealed record LaunchFlags(bool DevKeys);

@@ -1,4 +1,4 @@
-namespace GlyphMerge.Game.Hosting;
+namespace GlyphMerge.Game.Core;
 
 /// <summary>
 /// The game's static state, cleared for every new world. Each holder registers itself when it is made,
