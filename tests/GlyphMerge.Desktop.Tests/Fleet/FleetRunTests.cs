@@ -101,6 +101,32 @@ public sealed partial class FleetRunTests : IDisposable
         Assert.Equal(5.0, Assert.Single(ads.Rows)[ads.Column("ad_seconds")]);
     }
 
+    [Theory]
+    [InlineData("--funnel", "f.duckdb")]
+    [InlineData("--funnel", "f.events.jsonl")]
+    [InlineData("--fleet", "f.players")]
+    public void A_file_beside_the_report_that_cannot_be_written_is_named_before_the_run(string command, string taken)
+    {
+        var good = AnalyticsFixture.Write(_files.File("good"), AnalyticsFixture.Player());
+        // A folder stands where the file goes, or a file where the players' folder goes.
+        if (taken.EndsWith(".players", StringComparison.Ordinal))
+        {
+            File.WriteAllText(_files.File(taken), "mine");
+        }
+        else
+        {
+            Directory.CreateDirectory(_files.File(taken));
+        }
+        string[] args = command == "--funnel" ? ["--funnel", good] : ["--fleet", "2", "--autoplay", "2"];
+
+        var (code, output) = Run([.. args, "--fleet-report", _files.File("f.png")]);
+
+        Assert.True(code == 2, output);
+        Assert.Contains($"'{_files.File(taken)}' cannot be", output);
+        Assert.DoesNotContain("players done", output);
+        Assert.False(File.Exists(_files.File("f.png")));
+    }
+
     private static string[] Counts(EventDatabase database)
     {
         using (database)
