@@ -28,6 +28,7 @@ public sealed partial class FleetRunTests : IDisposable
         BalanceChartTests.AssertPng(report, FleetChart.Width);
         var players = Directory.GetDirectories(_files.File("f.players")).Order().ToArray();
         Assert.Equal(["0001", "0002", "0003", "0004", "0005", "0006"], players.Select(Path.GetFileName));
+        var outcomes = players.Select(player => JsonDocument.Parse(File.ReadAllText(Path.Combine(player, "player.json"))).RootElement).ToArray();
         var lines = players
             .SelectMany(player => File.ReadLines(Path.Combine(player, "analytics.jsonl")).Select(line => (Player: player, Line: JsonDocument.Parse(line).RootElement)))
             .ToArray();
@@ -50,12 +51,14 @@ public sealed partial class FleetRunTests : IDisposable
             Assert.Equal("1 6", Column("players").FirstOrDefault());
             Assert.Equal((double)lines.Count(p => p.Line.GetProperty("kind").GetString() != "DesignEvent"), database.Query("SELECT count(*) FROM events").Rows[0][0]);
 
-            // The traits make the players differ: some give up before the last level, at more than one level.
+            // Where each player stopped is the level after the last one it won, as its player.json says; the
+            // traits make the players differ, so some give up before the last level.
             var quits = database.Query(FunnelQueries.All[FunnelQueries.Quits]);
+            var stopped = outcomes.GroupBy(o => o.GetProperty("wonLevels").GetInt32() + 1).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}");
+            Assert.Equal(stopped, quits.Rows.Select(row => $"{row[1]} {row[quits.Column("players_left")]}"));
             Assert.True(quits.Rows.Count >= 2, $"Every player stopped on the same level:\n{output}");
         }
-        var ends = players.Select(player => JsonDocument.Parse(File.ReadAllText(Path.Combine(player, "player.json"))).RootElement.GetProperty("end").GetString()).ToHashSet();
-        Assert.Superset(new HashSet<string?> { "won all", "left" }, ends);
+        Assert.Superset(new HashSet<string?> { "won all", "left" }, outcomes.Select(o => o.GetProperty("end").GetString()).ToHashSet());
         Assert.Contains("level  players", output);
         Assert.Equal(ownBefore, Snapshot(_files.File("xdg")));
         Assert.Empty(Directory.EnumerateFileSystemEntries(_files.File("tmp")));
