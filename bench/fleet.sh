@@ -15,14 +15,13 @@ dotnet build -c Release src/GlyphMerge.Desktop >/dev/null
 program=src/GlyphMerge.Desktop/bin/Release/net10.0/GlyphMerge.Desktop
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
 start=$(date +%s.%N)
-# A session of its own, so that ps can find every worker by it.
-setsid "$program" --fleet "$players" --seed "$seed" --autoplay "$levels" --fleet-report "$report" \
+"$program" --fleet "$players" --seed "$seed" --autoplay "$levels" --fleet-report "$report" \
   >"${report%.*}.table.txt" &
 pid=$!
 play=0
 alone=0
 while kill -0 "$pid" 2>/dev/null; do
-  read -r count kb < <(ps -o rss= -s "$pid" | awk '{ s += $1; n++ } END { print n + 0, s + 0 }')
+  read -r count kb < <(ps -o rss= -p "$pid" --ppid "$pid" | awk '{ s += $1; n++ } END { print n + 0, s + 0 }')
   if ((count > 1)); then
     ((kb > play)) && play=$kb
   else
