@@ -60,7 +60,7 @@ internal static class CommandLine
           --fleet N              with --autoplay L and --fleet-report: N simulated players, each with its
                                  own traits and temporary data directory, play up to L levels in parallel
           --fleet-report FILE    the funnel of a --fleet or --funnel as FILE (.png or .svg), with the DuckDB
-                                 database, the queries' results and the players' analytics beside it
+                                 database, its events as JSON lines and the players' analytics beside it
           --funnel DIR...        with --fleet-report: the funnel of the analytics.jsonl files in these
                                  players' data directories
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
@@ -78,7 +78,7 @@ internal static class CommandLine
         3 another copy of the game is using the data directory, 4 the game ran but its last
         save failed, 5 a replay did not come out as recorded, 6 the game crashed (a crash
         folder in the data directory says why), 7 the game ran but a file asked for
-        (screenshot, report, frame log, sound capture) could not be written.
+        (screenshot, report, fleet report, frame log, sound capture) could not be written.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)

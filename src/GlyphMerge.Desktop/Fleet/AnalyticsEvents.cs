@@ -83,7 +83,7 @@ internal static partial class AnalyticsEvents
         var kind = Known<AnalyticsReportKind>(line, "kind");
         var name = line.GetProperty("name").GetString() ?? throw new FormatException("no name");
         double? time = line.TryGetProperty("time", out var stamp)
-            ? (DateTime.Parse(stamp.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal) - DateTime.UnixEpoch).TotalSeconds
+            ? (DateTime.Parse(stamp.GetString() ?? throw new FormatException("a time that is not a text"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal) - DateTime.UnixEpoch).TotalSeconds
             : null;
         if (kind == AnalyticsReportKind.DesignEvent)
         {
@@ -145,11 +145,11 @@ internal static partial class AnalyticsEvents
         {
             if (LevelPattern().Match(value) is { Success: true } level && level.Length == value.Length)
             {
-                state.Level = int.Parse(level.Groups[1].Value, CultureInfo.InvariantCulture);
+                state.Level = Number(level.Groups[1].Value, "level");
             }
             else if (DayPattern().Match(value) is { Success: true } day && day.Length == value.Length)
             {
-                state.Day = int.Parse(day.Groups[1].Value, CultureInfo.InvariantCulture);
+                state.Day = Number(day.Groups[1].Value, "day");
             }
             else if (value.Length > 0)
             {
@@ -158,6 +158,9 @@ internal static partial class AnalyticsEvents
         }
         return parameter;
     }
+
+    private static int Number(string digits, string what) =>
+        int.TryParse(digits, CultureInfo.InvariantCulture, out var number) ? number : throw new FormatException($"a {what} of {digits}, which no game reaches");
 
     private static void Collect(JsonElement element, List<string> strings)
     {

@@ -71,19 +71,23 @@ internal sealed class EventDatabase : IDisposable
     {
         long events = 0;
         var players = 0;
-        var read = runs.SelectMany(run => run.Players.Select(player => (run.Run, player.Player, player.Directory)))
-            .AsParallel().AsOrdered()
-            .Select(player =>
-            {
-                var warnings = new List<string>();
-                return (Rows: AnalyticsEvents.Read(player.Run, player.Player, player.Directory, warnings.Add), Warnings: warnings);
-            });
-        foreach (var (rows, warnings) in read)
+        var all = runs.SelectMany(run => run.Players.Select(player => (run.Run, player.Player, player.Directory)));
+        // A few players per core at a time: reading all of them ahead of the appender would hold every row at once.
+        foreach (var batch in all.Chunk(Environment.ProcessorCount * 4))
         {
-            warnings.ForEach(warn);
-            Append(rows);
-            events += rows.Count;
-            players += rows.Count > 0 ? 1 : 0;
+            var read = batch.AsParallel().AsOrdered()
+                .Select(player =>
+                {
+                    var warnings = new List<string>();
+                    return (Rows: AnalyticsEvents.Read(player.Run, player.Player, player.Directory, warnings.Add), Warnings: warnings);
+                });
+            foreach (var (rows, warnings) in read)
+            {
+                warnings.ForEach(warn);
+                Append(rows);
+                events += rows.Count;
+                players += rows.Count > 0 ? 1 : 0;
+            }
         }
         return (events, players);
     }

@@ -13,14 +13,14 @@ internal static class FleetRun
     public static int Run(DesktopOptions options, StopSignal stop)
     {
         var reportPath = options.FleetReportPath!;
-        if (OutputFile.Problem(reportPath) is { } problem)
-        {
-            Console.Error.WriteLine($"The fleet report '{reportPath}' cannot be written: {problem}");
-            return 2;
-        }
         var seed = options.Seed ?? Random.Shared.Next();
         var players = options.FleetPlayers!.Value;
         var configs = options.SecondRemoteConfigPath is { } second ? new[] { options.RemoteConfigPath, second } : new[] { options.RemoteConfigPath };
+        if (FleetFiles.Problem(reportPath, configs.Select((_, i) => FleetFiles.PlayersFolder(FleetFiles.OfRun(reportPath, configs, i)))) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var labels = Report.ReportRun.Labels(configs);
         var runs = new List<FunnelSource>();
         var watch = Stopwatch.StartNew();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DuckDB.NET.Data;
 
 namespace GlyphMerge.Desktop.Fleet;
 
@@ -13,13 +14,20 @@ internal static class FunnelReport
         long events;
         int players;
         string? problem;
-        using (var database = EventDatabase.Create(FleetFiles.Database(reportPath)))
+        try
         {
+            using var database = EventDatabase.Create(FleetFiles.Database(reportPath));
             (events, players) = database.Load(runs, Console.Error.WriteLine);
             database.ExportJsonLines(FleetFiles.Events(reportPath));
             var results = FunnelQueries.All.ToDictionary(query => query.Key, query => database.Query(query.Value));
             Console.Out.Write(FunnelTable.Format(results));
             problem = FleetChart.Save(results, heading, reportPath);
+        }
+        catch (Exception e) when (e is DuckDBException or IOException or UnauthorizedAccessException)
+        {
+            // The disk filled or the files were taken away during the run.
+            Console.Error.WriteLine($"The fleet report's database '{FleetFiles.Database(reportPath)}' or its events could not be written: {e.Message}");
+            return GameLaunch.OutputFailedExitCode;
         }
         if (problem != null)
         {

@@ -8,9 +8,9 @@ internal static class FunnelRun
     public static int Run(DesktopOptions options)
     {
         var reportPath = options.FleetReportPath!;
-        if (OutputFile.Problem(reportPath) is { } problem)
+        if (FleetFiles.Problem(reportPath, []) is { } problem)
         {
-            Console.Error.WriteLine($"The fleet report '{reportPath}' cannot be written: {problem}");
+            Console.Error.WriteLine(problem);
             return 2;
         }
         var directories = options.FunnelDirectories!;

@@ -4,7 +4,7 @@ namespace GlyphMerge.Desktop.Fleet;
 
 /// <summary>
 /// One simulated player: the bot's traits and how the player comes back between sessions, drawn from the
-/// distributions of docs/fleet.md. Everything comes from the player's own seed, so the same fleet seed
+/// distributions of docs/funnel.md. Everything comes from the player's own seed, so the same fleet seed
 /// gives the same players under either remote config.
 /// </summary>
 internal sealed record PlayerTraits(AutoplayTraits Bot, double ReturnChance)

@@ -60,6 +60,11 @@ public sealed class AnalyticsEventsTests : IDisposable
     [InlineData("{not json", "line 2")]
     [InlineData("""{"id":7,"message":"another program's log"}""", "line 2")]
     [InlineData("""{"sdk":"Elsewhere","kind":"Event","name":"x"}""", "line 2")]
+    [InlineData("""{"sdk":"EventParams","kind":"Event","name":"x","time":null}""", "line 2")]
+    [InlineData("""{"sdk":"EventParams","kind":"Event","name":"x","time":"9999-12-31T23:59:59-05:00"}""", "line 2")]
+    [InlineData("""{"sdk":"EventParams","kind":"Event","name":"x","parameterText":"{\"Level 99999999999\":\"D D0\"}"}""", "line 2")]
+    [InlineData("""{"sdk":"EventParams","kind":"Event","name":"x","parameterText":"{\"Level 1\":\"D D99999999999\"}"}""", "line 2")]
+    [InlineData("""[1, 2]""", "line 2")]
     public void A_damaged_or_foreign_file_is_skipped_with_a_line_naming_it(string badLine, string where)
     {
         var directory = Write(_files.File("bad"), [Player()[1], badLine]);
