@@ -54,6 +54,7 @@ public sealed class CameraMover : Component
     private GameStateListener? _stateListener;
     private Action? _glideDone;
     private Action? _returnFromBoss;
+    private bool _bossPreviewWaits;
 
     public Vector3 StartPosition => _startPos;
 
@@ -78,11 +79,17 @@ public sealed class CameraMover : Component
         if (state == GameState.LevelPrepare)
         {
             ResetCameraToStart();
+            if (_bossPreviewWaits)
+            {
+                _bossPreviewWaits = false;
+                MoveToBoss();
+            }
         }
         else if (state == GameState.Lobby)
         {
-            // After a boss win (or HOME in a fight) the lobby comes straight from the fight: left where it
-            // was, the camera showed the fight's end instead of the lobby's scenery.
+            // After a boss win (or HOME in a fight or a boss preview) the lobby comes straight from the
+            // field: left where it was, the camera showed the fight's end instead of the lobby's scenery.
+            World.Tweens.Kill(Transform);
             ResetCameraToStart();
         }
     }
@@ -240,6 +247,13 @@ public sealed class CameraMover : Component
 
     public void MoveToBoss()
     {
+        // A boss level loaded behind the lobby (the game started on it) would fly to its boss unseen, and
+        // the lobby would show the fight's field close up meanwhile: it waits for the level screen.
+        if (GameData.Instance?.GameState == GameState.Lobby)
+        {
+            _bossPreviewWaits = true;
+            return;
+        }
         var boss = LevelsHandler.Instance?.CurrentLevel?.BlocksHandler.GetBossInRow(0);
         if (boss == null)
         {

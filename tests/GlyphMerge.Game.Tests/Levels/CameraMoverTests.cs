@@ -159,6 +159,22 @@ public sealed class CameraMoverTests
     }
 
     [Fact]
+    public void A_boss_level_opened_behind_the_lobby_previews_its_boss_when_the_level_screen_opens()
+    {
+        using var factory = FightDriver.Board(5).Saved(s => s.SetInt("FirstFightStarted", 1));
+        using var session = factory.Start();
+        var mover = session.Hub.CameraMover!;
+        Assert.Equal(GameState.Lobby, session.Hub.GameState);
+        session.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(mover.StartPosition.Z, mover.Transform.Position.Z, 0.01f);
+
+        session.Press("StartLevelButton");
+        var boss = session.Blocks()._rows[0].Boss!;
+        session.Advance(TimeSpan.FromSeconds(1.52));
+        Assert.Equal(boss.Transform.Position.Z - 12.5f, mover.Transform.Position.Z, 0.05f);
+    }
+
+    [Fact]
     public void A_boss_level_previews_its_boss_and_comes_back()
     {
         using var factory = FightDriver.Board(5);
