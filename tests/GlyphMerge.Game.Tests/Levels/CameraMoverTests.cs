@@ -138,6 +138,30 @@ public sealed class CameraMoverTests
     }
 
     [Fact]
+    public void The_next_level_is_framed_to_its_own_rows_as_a_fresh_start_on_it_is()
+    {
+        Vector3 fresh;
+        using (var factory = FightDriver.Board(2))
+        using (var session = factory.Start())
+        {
+            session.Step(5);
+            fresh = session.Hub.LevelCamera!.Transform.Position;
+        }
+        using (var factory = FightDriver.Board(1, (0, "Unit_05")))
+        using (var session = factory.Start())
+        {
+            session.Fight();
+            session.Advance(TimeSpan.FromSeconds(1));
+            session.WinLevel();
+            session.Press("NextLevelButton");
+            session.Step(5);
+
+            Assert.Equal(2, LevelsHandler.Instance!.CurrentLevelNumber);
+            AssertClose(fresh, session.Hub.LevelCamera!.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void The_lobby_after_a_boss_win_is_seen_from_the_start_not_from_the_fight()
     {
         using var factory = FightDriver.Board(5, (0, "Unit_05"));
