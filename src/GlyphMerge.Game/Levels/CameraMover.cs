@@ -21,10 +21,25 @@ public sealed class CameraMover : Component
     private const float PrepareTilt = 45f;
 
     /// <summary>
-    /// Where the camera stands in its rig while a level is prepared: back and up, so the whole field (the
-    /// third line of cells, the boss and the chests behind it) shows between the counters and the buttons.
+    /// Where the camera stands in its rig in the lobby, and while the deepest level is prepared: back and up,
+    /// so the whole field (the third line of cells, the boss and the chests behind it) shows between the
+    /// counters and the buttons. A shorter level is framed closer (<see cref="PrepareFraming"/>).
     /// </summary>
     public static readonly Vector3 PrepareCameraPosition = new(0f, 9.5f, -5f);
+
+    // The default place frames the whole board and a boss level's chests (at 17.5, a unit deep).
+    private const float DeepestFarZ = 18.5f;
+    private const float ChestDepth = 1f;
+    private const float SideLimit = 0.9f;
+
+    /// <summary>The ground z of the whole board's edge nearest the camera, as the default place frames it.</summary>
+    public float BoardNearEdgeZ { get; set; } = -7f;
+
+    /// <summary>Half the board's width across x.</summary>
+    public float BoardHalfWidth { get; set; } = 5f;
+
+    /// <summary>Half a cell's depth: a level's board ends this far before its nearest usable cell.</summary>
+    public float CellHalfDepth { get; set; } = 1f;
 
     internal Transform _camera = null!;
     private Transform? _currentTarget;
@@ -39,6 +54,7 @@ public sealed class CameraMover : Component
     private GameStateListener? _stateListener;
     private Action? _glideDone;
     private Action? _returnFromBoss;
+    private bool _bossPreviewWaits;
 
     public Vector3 StartPosition => _startPos;
 
@@ -63,6 +79,18 @@ public sealed class CameraMover : Component
         if (state == GameState.LevelPrepare)
         {
             ResetCameraToStart();
+            if (_bossPreviewWaits)
+            {
+                _bossPreviewWaits = false;
+                MoveToBoss();
+            }
+        }
+        else if (state == GameState.Lobby)
+        {
+            // After a boss win (or HOME in a fight or a boss preview) the lobby comes straight from the
+            // field: left where it was, the camera showed the fight's end instead of the lobby's scenery.
+            World.Tweens.Kill(Transform);
+            ResetCameraToStart();
         }
     }
 
@@ -75,6 +103,61 @@ public sealed class CameraMover : Component
         _camera.LocalPosition = PrepareCameraPosition;
         _camera.LocalRotation = Quaternion.Identity;
         _camera.Rotate(new Vector3(PrepareTilt, 0f, 0f));
+        if (GameData.Instance?.GameState == GameState.LevelPrepare && LevelsHandler.Instance?.CurrentLevel is { } level)
+        {
+            FrameLevel(level);
+        }
+    }
+
+    /// <summary>
+    /// Brings the camera in to the level's own rows while it is prepared. A level lays its rows out on its
+    /// first frame, which may come after the state changed, so the level calls this too.
+    /// </summary>
+    public void FrameLevel(Level level)
+    {
+        if (GameData.Instance?.GameState != GameState.LevelPrepare || level != LevelsHandler.Instance?.CurrentLevel
+            || Transform.Parent != null || FarZ(level.BlocksHandler) is not { } farZ
+            || _camera.GameObject.GetComponent<Engine.Rendering.Camera>() is not { } camera)
+        {
+            return;
+        }
+        var lens = new PrepareLens(PrepareTilt, camera.FieldOfView, camera.Aspect);
+        var (nearZ, frontZ) = BoardEdges();
+        var position = PrepareFraming.CameraPosition(_startPos + PrepareCameraPosition, lens, new FieldEnds(BoardNearEdgeZ, DeepestFarZ),
+            new FieldEnds(nearZ, farZ), frontZ, BoardHalfWidth, SideLimit);
+        _camera.LocalPosition = position - _startPos;
+    }
+
+    /// <summary>The ground z of the level's far end: its farthest chest and the chest's depth; none before it is laid out.</summary>
+    private static float? FarZ(BlocksHandler blocks)
+    {
+        var far = float.MinValue;
+        for (var i = 0; i < blocks._rows.Count; i++)
+        {
+            if (blocks.GetChestInRow(i) is { } chest)
+            {
+                far = MathF.Max(far, chest.Transform.Position.Z + ChestDepth);
+            }
+        }
+        return far == float.MinValue ? null : far;
+    }
+
+    /// <summary>
+    /// The ground z of the usable board's edge nearest the camera (the cells still locked are not shown) and of
+    /// its front line's far edge.
+    /// </summary>
+    private (float Near, float Front) BoardEdges()
+    {
+        float near = float.MaxValue, front = float.MinValue;
+        if (GameData.Instance?.UnitSpotsHandler?.UnitSpots is { } spots)
+        {
+            foreach (var spot in spots)
+            {
+                near = MathF.Min(near, spot.Transform.Position.Z - CellHalfDepth);
+                front = MathF.Max(front, spot.Transform.Position.Z + CellHalfDepth);
+            }
+        }
+        return near > front ? (BoardNearEdgeZ, BoardNearEdgeZ) : (MathF.Max(near, BoardNearEdgeZ), front);
     }
 
     public void StartFollowingUnits()
@@ -164,6 +247,13 @@ public sealed class CameraMover : Component
 
     public void MoveToBoss()
     {
+        // A boss level loaded behind the lobby (the game started on it) would fly to its boss unseen, and
+        // the lobby would show the fight's field close up meanwhile: it waits for the level screen.
+        if (GameData.Instance?.GameState == GameState.Lobby)
+        {
+            _bossPreviewWaits = true;
+            return;
+        }
         var boss = LevelsHandler.Instance?.CurrentLevel?.BlocksHandler.GetBossInRow(0);
         if (boss == null)
         {

@@ -37,6 +37,7 @@ public sealed class Level : Component
             HasBoss = true;
         }
         GenerateLevel(HasBoss, ChestsGoalOnLevel());
+        GameData.Instance?.CameraMover?.FrameLevel(this);
         if (level == 1)
         {
             _floor.LocalScale = _floor.LocalScale with { Z = 8f };

@@ -25,7 +25,12 @@ public static class CardsBuilder
     private const float CellWidth = 225f;
     private const float CellHeight = 300f;
     private const float StandaloneCardY = 250f;
-    private const float OfferCardY = 390f;
+    private const float OfferCardY = 315f;
+    // Smaller than the standalone card's 3.2, so that the title fits between the band and the card's frame.
+    private const float OfferCardScale = 2.7f;
+    // The offer's panel stands clear of the counter band, which is drawn over every popup.
+    private const float OfferPanelY = -35f;
+    private const float OfferPanelHeight = 1630f;
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.72f);
     private static readonly Color PanelBack = Color.FromHex(0x1B2147, 0.97f);
@@ -169,7 +174,7 @@ public static class CardsBuilder
         if (backdrop != null)
         {
             backdrop.AddComponent<Button>().AddClickHandler(newCard.ScreenClicked);
-            UiFactory.Label(name + "Title", backdrop.Transform, "NEW CARD!", 110f, GamePalette.Title, Center, new Vector2(0f, y + 500f), new Vector2(900f, 140f));
+            UiFactory.Label(name + "Title", backdrop.Transform, "NEW CARD!", 110f, GamePalette.Title, Center, new Vector2(0f, y + 470f), new Vector2(900f, 140f));
             UiFactory.Button(name + "CloseButton", backdrop.Transform, "OK", GamePalette.Play, Center, new Vector2(0f, y - 620f),
                 new Vector2(420f, 160f), newCard.CloseButton, 80f);
             newCard.View.NameCloser(name + "CloseButton");
@@ -185,14 +190,14 @@ public static class CardsBuilder
         var offer = root.AddComponent<NewCardRewardsOffer>();
         var container = UiFactory.Screen("NewCardOfferContainer", root.Transform);
         UiFactory.Image(container, Backdrop);
-        var window = UiFactory.Panel("NewCardOfferPanel", container.Transform, Center, new Vector2(0f, 0f), new Vector2(1000f, 1700f));
+        var window = UiFactory.Panel("NewCardOfferPanel", container.Transform, Center, new Vector2(0f, OfferPanelY), new Vector2(1000f, OfferPanelHeight));
         UiFactory.Image(window, PanelBack, GameSprites.Panel, raycastTarget: false);
         offer._offer = window.Transform;
         offer._offerCanvasGroup = window.AddComponent<CanvasGroup>();
-        var glow = UiFactory.Panel("NewCardOfferGlow", window.Transform, Center, new Vector2(0f, OfferCardY), new Vector2(860f, 860f));
+        var glow = UiFactory.Panel("NewCardOfferGlow", window.Transform, Center, new Vector2(0f, OfferCardY - OfferPanelY), new Vector2(760f, 760f));
         UiFactory.Image(glow, new Color(1f, 0.85f, 0.35f, 0.45f), GlowSprite, raycastTarget: false);
         offer._glow = glow.Transform;
-        UiFactory.Label("NewCardOfferTitle", window.Transform, "NEW CARD REWARD", 70f, GamePalette.Title, Top, new Vector2(0f, -55f), new Vector2(960f, 100f));
+        UiFactory.Label("NewCardOfferTitle", window.Transform, "NEW CARD REWARD", 64f, GamePalette.Title, Top, new Vector2(0f, -52f), new Vector2(960f, 84f));
 
         var icons = UiFactory.Panel("NewCardRewardIcons", window.Transform, Center, new Vector2(0f, -120f), new Vector2(900f, 180f));
         offer._rewardIcons = new[]
@@ -226,6 +231,7 @@ public static class CardsBuilder
 
         // Over the container, so the card can still fly to the button once the offer has gone.
         var newCard = BuildNewCard(root.Transform, "OfferNewCardView", cardsButton, OfferCardY, withBackdrop: false);
+        newCard._defaultScale = new Vector3(OfferCardScale, OfferCardScale, 1f);
         offer._newCard = newCard;
         return offer;
     }

@@ -22,6 +22,10 @@ public static class WorldDecor
         camera.FieldOfView = 55f;
         var mover = rig.AddComponent<CameraMover>();
         mover._camera = cameraObject.Transform;
+        // The full board, its third line included: the default framing's bottom edge.
+        mover.BoardNearEdgeZ = BoardLayout.CellPosition(0, 2).Z - BoardLayout.CellSpacing / 2f;
+        mover.BoardHalfWidth = BoardLayout.RowX(0) + BoardLayout.RowSpacing / 2f;
+        mover.CellHalfDepth = BoardLayout.CellSpacing / 2f;
         return mover;
     }
 

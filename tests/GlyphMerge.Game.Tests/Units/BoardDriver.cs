@@ -7,6 +7,17 @@ namespace GlyphMerge.Game.Tests.Units;
 /// <summary>Finds cells and their units on the screen, so tests can press and drag where a player would.</summary>
 internal static class BoardDriver
 {
+    /// <summary>
+    /// Starts the session and lets the level lay out its rows on its first frame, which also brings the
+    /// camera in to them: the cells are where they show only from then on.
+    /// </summary>
+    public static GameSession StartOnBoard(this SessionFactory factory)
+    {
+        var session = factory.Start();
+        session.Step();
+        return session;
+    }
+
     public static UnitSpot Cell(this GameSession session, int index) => session.Hub.UnitSpotsHandler!.UnitSpots[index];
 
     public static Unit? UnitOn(this GameSession session, int index) => session.Cell(index).Unit;

@@ -25,7 +25,7 @@ public sealed class BoardPersistenceTests
             s.SetString("Spot_5", "Unit_11");
         });
         UnitType[] before;
-        using (var first = factory.Start())
+        using (var first = factory.StartOnBoard())
         {
             first.DragCell(0, 2);
             first.DragCell(5, 6);
@@ -108,7 +108,7 @@ public sealed class BoardPersistenceTests
     public void Pausing_saves_the_board_but_not_after_the_developer_wipe()
     {
         using var factory = new SessionFactory().Saved(s => s.SetString("Spot_0", "Unit_02"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         session.DragCell(0, 4);
         session.Pause();
         Assert.Equal("Unit_02", session.Store.GetString("Spot_4"));

@@ -24,7 +24,7 @@ public sealed class DragMergeTests
     public void Dragging_one_letter_onto_an_equal_one_merges_them_into_the_next_letter_on_the_target()
     {
         using var factory = Board((0, "Unit_05"), (1, "Unit_05"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
 
         session.DragCell(0, 1);
         session.Step(30);
@@ -43,7 +43,7 @@ public sealed class DragMergeTests
     public void A_last_tier_letter_dropped_on_another_letter_goes_back_to_its_cell(string other)
     {
         using var factory = Board((0, "Unit_26"), (1, other));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         var last = session.UnitOn(0)!;
 
         session.DragCell(0, 1);
@@ -58,7 +58,7 @@ public sealed class DragMergeTests
     public void Different_letters_swap_cells_and_a_free_cell_takes_the_letter()
     {
         using var factory = Board((0, "Unit_02"), (1, "Unit_04"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
 
         session.DragCell(0, 1);
         session.Step(10);
@@ -76,7 +76,7 @@ public sealed class DragMergeTests
     public void A_letter_dropped_on_an_unopened_present_of_its_kind_merges_with_it()
     {
         using var factory = Board((0, "Unit_03"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         session.Hub.UnitsHandler!.CreateUnit(UnitType.Unit_03, session.Cell(2), present: true, save: true, luckyBox: false, showCardOffer: false);
         session.Step(20);
         Assert.True(session.UnitOn(2)!.IsPresent);
@@ -122,7 +122,7 @@ public sealed class DragMergeTests
     public void A_letter_let_go_off_the_board_goes_back_to_its_cell(float x, float y)
     {
         using var factory = Board((0, "Unit_02"), (1, "Unit_02"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         var letter = session.UnitOn(0)!;
 
         session.Drag(session.CellPoint(0), new Vector2(x, y));
@@ -140,7 +140,7 @@ public sealed class DragMergeTests
     public void The_letter_follows_the_pointer_on_every_drag()
     {
         using var factory = Board((0, "Unit_02"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         var letter = session.UnitOn(0)!;
 
         foreach (var (from, to) in new[] { (0, 4), (4, 2), (2, 0) })
@@ -164,7 +164,7 @@ public sealed class DragMergeTests
     public void A_press_over_an_interface_button_does_not_pick_up_the_letter_under_it()
     {
         using var factory = Board((0, "Unit_02"), (1, "Unit_02"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         var point = session.CellPoint(0);
         var canvas = session.World.Find("Canvas")!;
         var cover = GameObject.CreateUi("Cover", canvas.Transform);
@@ -188,7 +188,7 @@ public sealed class DragMergeTests
     public void Dragging_highlights_the_cell_under_the_pointer_and_releasing_clears_it()
     {
         using var factory = Board((0, "Unit_02"));
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         session.PointerDown(session.CellPoint(0));
         session.PointerMove(Vector2.Lerp(session.CellPoint(0), session.CellPoint(4), 0.5f));
         session.PointerMove(session.CellPoint(4));

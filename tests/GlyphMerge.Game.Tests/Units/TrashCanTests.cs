@@ -19,7 +19,7 @@ public sealed class TrashCanTests
             s.SetInt("UnlockTrashCan", 1);
             s.SetString("Spot_0", kind);
         });
-        using var session = factory.Start();
+        using var session = factory.StartOnBoard();
         var popup = session.World.Find("CoinPopup", includeInactive: true)!.RectTransform;
         var startY = popup.AnchoredPosition.Y;
 
