@@ -6,6 +6,7 @@ using GlyphMerge.Engine.Routines;
 using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
+using GlyphMerge.Game.Offers;
 
 namespace GlyphMerge.Game.UI;
 
@@ -26,6 +27,8 @@ public sealed class Tutorial : Component
 
     /// <summary>Shown only with the level screen: the hints point at things the lobby does not show.</summary>
     internal GameObject? _hints;
+
+    private bool _onLevelScreen;
 
     private bool _showingClickTutor;
     private Transform? _mergeFrom;
@@ -65,7 +68,17 @@ public sealed class Tutorial : Component
         }
         if (state is GameState.LevelPrepare or GameState.Lobby)
         {
-            _hints?.SetActive(state == GameState.LevelPrepare);
+            _onLevelScreen = state == GameState.LevelPrepare;
+        }
+    }
+
+    // A hand over an open popup would hide its buttons and point at what the popup covers.
+    protected override void Update()
+    {
+        var show = _onLevelScreen && Popups.Shown.Count == 0;
+        if (_hints != null && _hints.ActiveSelf != show)
+        {
+            _hints.SetActive(show);
         }
     }
 

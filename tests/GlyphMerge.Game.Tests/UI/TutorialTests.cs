@@ -62,6 +62,29 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_click_hand_steps_aside_while_a_popup_is_open_and_comes_back_when_it_closes()
+    {
+        using var factory = new SessionFactory().Saved(s =>
+        {
+            s.SetInt("FirstFightStarted", 1);
+            s.SetInt("LevelNumber", 2);
+            s.SetFloat("Money", 100f);
+        });
+        using var session = factory.Start();
+        session.Press("StartLevelButton");
+        session.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.True(Shown(session, "TutorialHand"));
+
+        session.Press("LuckyBoxButton");
+        session.Step(30);
+        Assert.False(Shown(session, "TutorialHand"));
+
+        session.Press("LuckyBoxClose");
+        session.Step(30);
+        Assert.True(Shown(session, "TutorialHand"));
+    }
+
+    [Fact]
     public void Without_coins_for_a_letter_there_is_no_click_hand_and_it_stays_owed()
     {
         using var factory = BackFromFirstFight(money: 10f);
