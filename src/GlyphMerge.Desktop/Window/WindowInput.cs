@@ -40,7 +40,7 @@ internal sealed class WindowInput
     /// <summary>Reads what the last poll of the window saw; with no game (paused) it only watches for closing.</summary>
     public void Read(InputState? game, Letterbox box)
     {
-        CloseRequested |= Raylib.WindowShouldClose();
+        CloseRequested |= XErrors.ShouldClose();
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             OverlayToggles++;

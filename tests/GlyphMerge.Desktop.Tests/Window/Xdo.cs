@@ -28,6 +28,13 @@ internal sealed class Xdo
         return (int.Parse(values["WIDTH"], CultureInfo.InvariantCulture), int.Parse(values["HEIGHT"], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Sets the window's inner size, as a player dragging its edge would.</summary>
+    public void Resize(string window, int width, int height) =>
+        Run(TimeSpan.FromSeconds(10), "windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Destroys the window from outside the program, as a window manager's kill does.</summary>
+    public void Destroy(string window) => Run(TimeSpan.FromSeconds(10), "windowclose", window);
+
     /// <summary>A left click at the point, the button held for a tenth of a second as a hand holds it.</summary>
     public void Click(string window, Vector2 point) =>
         Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, X(point), Y(point), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
