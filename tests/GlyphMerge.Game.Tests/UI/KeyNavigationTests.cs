@@ -2,6 +2,8 @@ using System.Numerics;
 using GlyphMerge.Engine.Input;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.Hosting.Replay;
+using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Tests.Levels;
 using GlyphMerge.Game.UI;
 
@@ -115,6 +117,35 @@ public sealed class KeyNavigationTests
         session.PressKey(KeyCode.Escape);
         session.Step(40);
         Assert.False(session.Hub.CardsPanel!.IsShown);
+    }
+
+    [Fact]
+    public void A_session_played_with_keys_replays_to_the_same_save_and_analytics()
+    {
+        using var board = Saved();
+        using (var session = board.Start(new GameSessionOptions { Seed = 3, Ads = new AdNetworkBehaviour { AdSeconds = 5f }, RecordAsVersion = "test" }))
+        {
+            session.Step(40);
+            var ring = session.World.Find("FocusRingCanvas")!.GetComponent<FocusRing>()!;
+            for (var tab = 0; tab < 30 && !Rings(ring, session.ButtonCenter("StartLevelButton")); tab++)
+            {
+                session.PressKey(KeyCode.Tab);
+                session.Step();
+            }
+            foreach (var key in new[] { KeyCode.Enter, KeyCode.Right, KeyCode.Enter, KeyCode.Right, KeyCode.Enter, KeyCode.B, KeyCode.Fight })
+            {
+                session.PressKey(key);
+                session.Step(40);
+            }
+            session.StepUntil(() => session.Hub.GameState != GameState.LevelMining);
+            session.Pause();
+            session.Quit();
+            Assert.Equal("Unit_02", session.Store.GetString("Spot_1"));
+        }
+
+        var outcome = ReplayPlayer.Play(ReplayFile.Read(Path.Combine(board.DataDirectory, "last-session.replay")), consoleLog: false);
+
+        Assert.True(outcome.Matches, outcome.Message);
     }
 
     private static bool Rings(FocusRing ring, Vector2 point) =>
