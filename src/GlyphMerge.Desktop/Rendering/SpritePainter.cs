@@ -169,7 +169,7 @@ internal sealed class SpritePainter
 
     private static void DrawRing(Rectangle rect, EColor color)
     {
-        var band = MathF.Max(2f, MathF.Round(MathF.Min(rect.Width, rect.Height) * 0.04f));
+        var band = MathF.Max(3f, MathF.Round(MathF.Min(rect.Width, rect.Height) * 0.05f));
         Raylib.DrawRectangleLinesEx(rect, band, Colors.ToRaylib(color));
         var inside = new Rectangle(rect.X + band, rect.Y + band, rect.Width - 2f * band, rect.Height - 2f * band);
         Raylib.DrawRectangleLinesEx(inside, band, Colors.ToRaylib(Colors.Shade(color, RingInside)));

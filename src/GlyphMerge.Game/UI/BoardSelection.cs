@@ -24,8 +24,6 @@ internal sealed class BoardSelection
 
     public bool Active => _cell != null || _onTrashCan;
 
-    /// <summary>The selected cell holds a letter (a present or a bubble are letters too).</summary>
-    public bool OnLetter => _cell?.HasUnit() == true;
 
     public void Clear()
     {

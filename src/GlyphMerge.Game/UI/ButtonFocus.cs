@@ -17,6 +17,9 @@ internal sealed class ButtonFocus
     // Of the canvas's width: a button centred further right stands along its right edge.
     private const float SideStrip = 0.82f;
 
+    // A button this much of the canvas each way is a backdrop (a tap anywhere closes), not one to step onto.
+    private const float BackdropShare = 0.9f;
+
     private readonly World _world;
     private readonly List<Button> _candidates = new();
 
@@ -87,7 +90,7 @@ internal sealed class ButtonFocus
         {
             return;
         }
-        if (go.GetComponent<Button>() is { } button && CanPress(button)
+        if (go.GetComponent<Button>() is { } button && CanPress(button) && !IsBackdrop(button)
             && (!sideOnly || Centre(button).X > UiSystem.ReferenceResolution.X * SideStrip) && !_candidates.Contains(button))
         {
             _candidates.Add(button);
@@ -135,6 +138,12 @@ internal sealed class ButtonFocus
     private bool CanPress(Button button) =>
         !button.IsDestroyed && button.IsActiveAndEnabled && button.IsInteractable && button.Transform is RectTransform
         && _world.Ui.TopmostButton(_world.Ui.CanvasToScreen(Centre(button))) == button;
+
+    private static bool IsBackdrop(Button button)
+    {
+        var size = ((RectTransform)button.Transform).DrawnRect.Size;
+        return MathF.Abs(size.X) >= UiSystem.ReferenceResolution.X * BackdropShare && MathF.Abs(size.Y) >= UiSystem.ReferenceResolution.Y * BackdropShare;
+    }
 
     private static System.Numerics.Vector2 Centre(Button button) => ((RectTransform)button.Transform).DrawnRect.Center;
 

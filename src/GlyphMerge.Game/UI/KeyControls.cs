@@ -31,7 +31,7 @@ public sealed class KeyControls : Component
     protected override void Update()
     {
         var board = Board();
-        if ((Input.GetKeyDown(KeyCode.Space) && !_navigation!.SpaceOnBoard(board)) || Input.GetKeyDown(KeyCode.Fight))
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Fight))
         {
             board?.PutBackKeyHeld();
             PressFirst(SpaceButtons);

@@ -70,20 +70,6 @@ internal sealed class KeyNavigation
         }
     }
 
-    /// <summary>
-    /// Space on a selected letter picks it up, and with one held puts it down, as Enter does; elsewhere Space
-    /// keeps its own job (the fight, the next level): false then.
-    /// </summary>
-    public bool SpaceOnBoard(InputHandler? handler)
-    {
-        if (!OnBoard(handler) || !_board.Active || _focus.Focused != null || !(handler!.KeyHolding || _board.OnLetter))
-        {
-            return false;
-        }
-        handler.KeyPress(_board.Point);
-        return true;
-    }
-
     private static bool OnBoard(InputHandler? handler) => handler != null && handler.TakesKeys && Popups.Shown.Count == 0;
 
     private void Enter(bool onBoard, InputHandler? handler)

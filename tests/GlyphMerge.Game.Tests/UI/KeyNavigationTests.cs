@@ -9,7 +9,7 @@ using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Tests.UI;
 
-/// <summary>Play without a mouse: the arrows and Enter (or Space) do on the board what a drag does, and Tab reaches the buttons.</summary>
+/// <summary>Play without a mouse: the arrows and Enter do on the board what a drag does, and Tab reaches the buttons.</summary>
 [Collection("World")]
 public sealed class KeyNavigationTests
 {
@@ -26,7 +26,7 @@ public sealed class KeyNavigationTests
     [Theory]
     [InlineData(Gesture.Merge, 1, "Right Enter Right Enter")]
     [InlineData(Gesture.Swap, 2, "Right Enter Right Right Enter")]
-    [InlineData(Gesture.Move, 5, "Right Space Right Down Space")]
+    [InlineData(Gesture.Move, 5, "Right Enter Right Down Enter")]
     [InlineData(Gesture.Sell, -1, "Right Enter Down Down Down Enter")]
     public void Keys_on_the_board_come_out_as_the_same_drag(Gesture gesture, int target, string keys)
     {
