@@ -70,7 +70,8 @@ internal sealed class KeyNavigation
         }
     }
 
-    private static bool OnBoard(InputHandler? handler) => handler != null && handler.TakesKeys && Popups.Shown.Count == 0;
+    private bool OnBoard(InputHandler? handler) =>
+        handler != null && handler.TakesKeys && Popups.Shown.Count == 0 && !(_board.Active && handler.IsCovered(_board.Point));
 
     private void Enter(bool onBoard, InputHandler? handler)
     {

@@ -18,6 +18,9 @@ public sealed partial class InputHandler
         GameData.Instance?.GameState == GameState.LevelPrepare && _mainCamera != null
         && (_unit == null || _keyHeld) && !Input.GetMouseButton(0);
 
+    /// <summary>Something of the interface (an ad's screen, say) lies over the point, so a press there would not reach the board.</summary>
+    public bool IsCovered(Vector2 point) => IsOverUi(point);
+
     /// <summary>A letter picked up by the keys waits to be put down.</summary>
     public bool KeyHolding => _keyHeld && _unit != null;
 
