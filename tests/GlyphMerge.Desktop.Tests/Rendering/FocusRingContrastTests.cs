@@ -1,11 +1,7 @@
 using GlyphMerge.Desktop.Tests.Window;
 using GlyphMerge.Engine.Input;
-using GlyphMerge.Engine.Storage;
 using GlyphMerge.Engine.UI;
-using GlyphMerge.Game.Hosting;
-using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Scene;
-using RColor = Raylib_cs.Color;
 
 namespace GlyphMerge.Desktop.Tests.Rendering;
 
@@ -21,105 +17,60 @@ public sealed class FocusRingContrastTests(FrameDrawer drawer)
     // Pixels inwards from the ring's outer edge that its two bands cover at most.
     private const int Depth = 14;
 
-    public static TheoryData<int, bool> Cases()
-    {
-        var data = new TheoryData<int, bool>();
-        for (var look = 0; look < EnvironmentLooks.All().Length; look++)
-        {
-            data.Add(look, false);
-            data.Add(look, true);
-        }
-        return data;
-    }
-
     [WindowTheory]
-    [MemberData(nameof(Cases))]
-    public void The_ring_stands_out_all_the_way_round(int look, bool onBoard)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "glyphmerge-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+    [MemberData(nameof(Surroundings.LooksAndScreens), MemberType = typeof(Surroundings))]
+    public void The_ring_stands_out_all_the_way_round(int look, bool onBoard) =>
+        drawer.Run(d => Surroundings.Play(look, onBoard, session =>
         {
-            drawer.Run(d =>
+            // On the board the first arrow selects the letter's cell; in the lobby, Up rings PLAY.
+            session.PressKey(onBoard ? KeyCode.Right : KeyCode.Up);
+            session.Step(2);
+            var ring = session.World.Find("FocusRing")!;
+            Assert.True(ring.ActiveSelf, "No ring is shown.");
+            var image = ring.GetComponent<Image>()!;
+            var with = d.Draw(session.World, session.Host.MainCamera);
+            image.Enabled = false;
+            var behind = d.Draw(session.World, session.Host.MainCamera);
+            image.Enabled = true;
+
+            var rect = ring.RectTransform.DrawnRect;
+            var min = session.World.Ui.CanvasToScreen(rect.Min);
+            var max = session.World.Ui.CanvasToScreen(rect.Max);
+            var (left, right) = ((int)MathF.Ceiling(min.X), (int)MathF.Floor(max.X) - 1);
+            var (top, bottom) = ((int)MathF.Ceiling(session.World.Screen.Height - max.Y), (int)MathF.Floor(session.World.Screen.Height - min.Y) - 1);
+            var weak = new List<string>();
+            for (var x = left + Depth; x <= right - Depth; x += 4)
             {
-                using (var store = FileSettingsStore.Open(folder, new Engine.Diagnostics.RecordingLog()))
-                {
-                    store.SetInt("FirstFightStarted", 1);
-                    store.SetInt("FirstUnit", 1);
-                    store.SetInt("LevelNumber", 8);
-                    store.SetInt("BgColor", look);
-                    store.SetString("Spot_0", "Unit_01");
-                    store.Save();
-                    store.Flush();
-                }
-                using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder });
-                session.Step(30);
-                Assert.Equal(look, LevelsHandler.Instance!.EnvironmentIndex);
-                if (onBoard)
-                {
-                    session.Press("StartLevelButton");
-                    session.Step(90);
-                    session.PressKey(KeyCode.Right);
-                }
-                else
-                {
-                    session.PressKey(KeyCode.Up);
-                }
-                session.Step(2);
-                var ring = session.World.Find("FocusRing")!;
-                Assert.True(ring.ActiveSelf, "No ring is shown.");
-                var image = ring.GetComponent<Image>()!;
-                var with = d.Draw(session.World, session.Host.MainCamera);
-                image.Enabled = false;
-                var behind = d.Draw(session.World, session.Host.MainCamera);
-                image.Enabled = true;
+                Check(x, top, 0, 1);
+                Check(x, bottom, 0, -1);
+            }
+            for (var y = top + Depth; y <= bottom - Depth; y += 4)
+            {
+                Check(left, y, 1, 0);
+                Check(right, y, -1, 0);
+            }
+            Assert.True(weak.Count == 0, $"The ring is weak against the scene at {string.Join(", ", weak.Take(8))} ({weak.Count} places) in look {look}.");
 
-                var rect = ring.RectTransform.DrawnRect;
-                var min = session.World.Ui.CanvasToScreen(rect.Min);
-                var max = session.World.Ui.CanvasToScreen(rect.Max);
-                var (left, right) = ((int)MathF.Ceiling(min.X), (int)MathF.Floor(max.X) - 1);
-                var (top, bottom) = ((int)MathF.Ceiling(session.World.Screen.Height - max.Y), (int)MathF.Floor(session.World.Screen.Height - min.Y) - 1);
-                var weak = new List<string>();
-                for (var x = left + Depth; x <= right - Depth; x += 4)
+            // Inwards from a point of the outer edge, across both bands: the best contrast with what is under it.
+            void Check(int x, int y, int dx, int dy)
+            {
+                var best = 0f;
+                for (var step = 0; step < Depth; step++)
                 {
-                    Check(x, top, 0, 1);
-                    Check(x, bottom, 0, -1);
-                }
-                for (var y = top + Depth; y <= bottom - Depth; y += 4)
-                {
-                    Check(left, y, 1, 0);
-                    Check(right, y, -1, 0);
-                }
-                Assert.True(weak.Count == 0, $"The ring is weak against the scene at {string.Join(", ", weak.Take(8))} ({weak.Count} places) in look {look}.");
-
-                // Inwards from a point of the outer edge, across both bands: the best contrast with what is under it.
-                void Check(int x, int y, int dx, int dy)
-                {
-                    var best = 0f;
-                    for (var step = 0; step < Depth; step++)
+                    var (px, py) = (x + dx * step, y + dy * step);
+                    if (px < 0 || py < 0 || px >= with.Width || py >= with.Height)
                     {
-                        var (px, py) = (x + dx * step, y + dy * step);
-                        if (px < 0 || py < 0 || px >= with.Width || py >= with.Height)
-                        {
-                            return;
-                        }
-                        if (!with[px, py].Equals(behind[px, py]))
-                        {
-                            best = MathF.Max(best, LetterInk.Contrast(Engine(with[px, py]), Engine(behind[px, py])));
-                        }
+                        return;
                     }
-                    if (best < LeastContrast)
+                    if (!with[px, py].Equals(behind[px, py]))
                     {
-                        weak.Add($"({x},{y}) {best:0.0}");
+                        best = MathF.Max(best, LetterInk.Contrast(Surroundings.Ink(with[px, py]), Surroundings.Ink(behind[px, py])));
                     }
                 }
-            });
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static Engine.Rendering.Color Engine(RColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
+                if (best < LeastContrast)
+                {
+                    weak.Add($"({x},{y}) {best:0.0}");
+                }
+            }
+        }, save: store => store.SetString("Spot_0", "Unit_01")));
 }
