@@ -95,6 +95,26 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
+    public void A_pads_shoulders_step_over_the_side_buttons_only()
+    {
+        using var board = Saved();
+        using var session = Open(board, inLevel: false);
+        var ring = session.World.Find("FocusRingCanvas")!.GetComponent<FocusRing>()!;
+        var cards = session.ButtonCenter("CardsButton");
+        var seen = new HashSet<Vector2>();
+        for (var step = 0; step < 6; step++)
+        {
+            session.PressKey(step < 3 ? KeyCode.NextSideButton : KeyCode.PreviousSideButton);
+            session.Step();
+            Assert.True(ring.Shown);
+            Assert.True(Centre(ring).X > session.World.Screen.Width * 0.8f, $"The shoulders rang a button off the right edge, at {Centre(ring)}.");
+            seen.Add(Centre(ring));
+        }
+        Assert.True(seen.Count > 1, "The shoulders stayed on one button.");
+        Assert.Contains(seen, centre => Vector2.Distance(centre, cards) < 5f);
+    }
+
+    [Fact]
     public void In_a_popup_the_focus_stays_on_its_buttons_and_Escape_closes_it()
     {
         using var board = Saved();
