@@ -32,6 +32,17 @@ internal sealed class Xdo
     public void Resize(string window, int width, int height) =>
         Run(TimeSpan.FromSeconds(10), "windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Types keys (X key names, like "Return") into the window, which takes the keyboard's focus first.</summary>
+    public void Keys(string window, params string[] keys)
+    {
+        Run(TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
+        foreach (var key in keys)
+        {
+            Run(TimeSpan.FromSeconds(10), "key", "--delay", "80", key);
+            Thread.Sleep(300);
+        }
+    }
+
     /// <summary>Destroys the window from outside the program, as a window manager's kill does.</summary>
     public void Destroy(string window) => Run(TimeSpan.FromSeconds(10), "windowclose", window);
 
