@@ -13,6 +13,9 @@ namespace GlyphMerge.Desktop.Rendering;
 /// </summary>
 internal sealed class SpritePainter
 {
+    // White over near black: one of the two differs from any colour by a contrast of 4.5 or more.
+    private const float RingInside = 0.08f;
+
     private readonly TextPainter _text;
     private readonly ClipStack _clips;
 
@@ -75,6 +78,9 @@ internal sealed class SpritePainter
                 break;
             case SpriteShape.Arrow:
                 DrawArrow(rect, fill);
+                break;
+            case SpriteShape.Ring:
+                DrawRing(rect, color);
                 break;
         }
         if (sprite?.Glyph is { Length: > 0 } glyph)
@@ -158,6 +164,14 @@ internal sealed class SpritePainter
                 centre + new Vector2(MathF.Cos(b) * rb, -MathF.Sin(b) * rb),
                 fill);
         }
+    }
+
+    private static void DrawRing(Rectangle rect, EColor color)
+    {
+        var band = MathF.Max(3f, MathF.Round(MathF.Min(rect.Width, rect.Height) * 0.05f));
+        Raylib.DrawRectangleLinesEx(rect, band, Colors.ToRaylib(color));
+        var inside = new Rectangle(rect.X + band, rect.Y + band, rect.Width - 2f * band, rect.Height - 2f * band);
+        Raylib.DrawRectangleLinesEx(inside, band, Colors.ToRaylib(Colors.Shade(color, RingInside)));
     }
 
     private static void DrawArrow(Rectangle rect, Color fill)

@@ -5,7 +5,7 @@ using ScottPlot;
 namespace GlyphMerge.Desktop.Report;
 
 /// <summary>
-/// The balance report: stacked panels over one level axis (attempts, coins, tiers, game minutes), one colour
+/// The balance report: stacked panels over one level axis (attempts, coins, tiers, game and ad minutes), one colour
 /// per run, saved as a PNG or an SVG by the file's extension.
 /// </summary>
 internal static class BalanceChart
@@ -25,8 +25,7 @@ internal static class BalanceChart
             AttemptsPanel(heading, runs),
             Panel("Coins at the start of the level", "coins", runs, level => level.Coins, run => run.Label),
             TierPanel(runs),
-            Panel("Game minutes spent on the level", "minutes", runs, level => level.Minutes,
-                run => string.Create(CultureInfo.InvariantCulture, $"{run.Label}: {run.TotalMinutes:0.#} min")),
+            MinutesPanel(runs),
         };
         panels[^1].XLabel("level");
         var multiplot = new Multiplot(panels[0]);
@@ -47,9 +46,9 @@ internal static class BalanceChart
         return ChartFile.Draw(multiplot, Width, PanelHeight * panels.Length + HeadingHeight, path);
     }
 
-    /// <summary>Room for the longest legend line (a label and ": 59.4 min") at the legend's 14 px, with its symbol and frame.</summary>
+    /// <summary>Room for the longest legend line (a label and ": 59.4 min, ads 31.2 min") at the legend's 14 px, with its symbol and frame.</summary>
     private static float LegendWidth(IReadOnlyList<RunSeries> runs) =>
-        Math.Max(220, 80 + 9 * (runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max() + 11));
+        Math.Max(220, 80 + 9 * (runs.Select(run => run.Label.Length).DefaultIfEmpty(0).Max() + 25));
 
     private static Plot Panel(string title, string unit, IReadOnlyList<RunSeries> runs, Func<LevelPoint, double> value, Func<RunSeries, string> legend)
     {
@@ -57,6 +56,21 @@ internal static class BalanceChart
         for (var i = 0; i < runs.Count; i++)
         {
             Line(plot, runs, i, value).LegendText = legend(runs[i]);
+        }
+        return plot;
+    }
+
+    /// <summary>The game's own minutes, and beside them the minutes of ad screens a window would show.</summary>
+    private static Plot MinutesPanel(IReadOnlyList<RunSeries> runs)
+    {
+        var plot = NewPanel("Minutes spent on the level: game time (solid) and ads, 5 s each as in the window (dotted)", "minutes", runs);
+        for (var i = 0; i < runs.Count; i++)
+        {
+            Line(plot, runs, i, level => level.Minutes).LegendText =
+                string.Create(CultureInfo.InvariantCulture, $"{runs[i].Label}: {runs[i].TotalMinutes:0.#} min, ads {runs[i].TotalAdMinutes:0.#} min");
+            var ads = Line(plot, runs, i, level => level.AdMinutes);
+            ads.LinePattern = LinePattern.Dotted;
+            ads.MarkerShape = i == 0 ? MarkerShape.OpenCircle : MarkerShape.OpenSquare;
         }
         return plot;
     }

@@ -11,7 +11,7 @@ internal static class CrashMessage
     public static void Show(IReadOnlyList<string> lines)
     {
         var until = Raylib.GetTime() + ShownSeconds;
-        while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && Raylib.GetTime() < until)
+        while (!XErrors.ShouldClose() && Raylib.GetKeyPressed() == 0 && Raylib.GetTime() < until)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 26, 32, 255));

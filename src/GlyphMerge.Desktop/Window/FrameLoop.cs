@@ -65,6 +65,7 @@ internal sealed class FrameLoop
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 _placement.Shown();
             }
+            _placement.Note(Raylib.GetTime());
             var game = _pause.Paused || _bot != null ? null : _host.World.Input;
             _input.Read(game, _viewport.Box);
             if (_input.OverlayToggles % 2 == 1)

@@ -36,6 +36,7 @@ internal static class GameWindow
             {
                 return CrashReport.Handle(host, e, GlCalls.RendererName(), window: true);
             }
+            XErrors.LogIfGone(host.World.Log);
             return GameLaunch.ExitCode(host, screenshotProblem, log?.Finish(), launch.SaveSoundCapture(host, effects));
         });
 
@@ -72,6 +73,7 @@ internal static class GameWindow
         }
         try
         {
+            XErrors.Install();
             // Escape belongs to the game (it is the phone's back button), not to raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             AppIcon.SetOnWindow(64);

@@ -16,7 +16,7 @@ internal static class ReplayWindowLoop
         using var player = ReplayPlayer.Begin(replay);
         var steps = new FixedSteps();
         var pacing = new FramePacing(Raylib.GetTime());
-        for (var frame = 1; player.Outcome == null && !stop.Requested && !Raylib.WindowShouldClose(); frame++)
+        for (var frame = 1; player.Outcome == null && !stop.Requested && !XErrors.ShouldClose(); frame++)
         {
             for (var owed = steps.After(Raylib.GetFrameTime()); owed > 0 && player.Outcome == null; owed--)
             {

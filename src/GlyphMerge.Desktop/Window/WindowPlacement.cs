@@ -9,7 +9,12 @@ namespace GlyphMerge.Desktop.Window;
 /// </summary>
 internal sealed class WindowPlacement(string dataDirectory, ILog log)
 {
+    // Asking the system where the window is costs a round trip to it: once a second is enough.
+    private const double NoteInterval = 1.0;
+
     private WindowPlace? _windowed;
+    private WindowPlace? _noted;
+    private double _nextNote;
     private bool _fullScreenWhenShown;
 
     public bool FullScreen { get; private set; }
@@ -63,10 +68,24 @@ internal sealed class WindowPlacement(string dataDirectory, ILog log)
         }
     }
 
+    /// <summary>
+    /// Keeps where the window is now and then: a window destroyed from outside can no longer be asked
+    /// (the system answers with garbage), so its place is the one noted last.
+    /// </summary>
+    public void Note(double time)
+    {
+        if (time >= _nextNote && !FullScreen && !XErrors.WindowGone)
+        {
+            _noted = Current(false);
+            _nextNote = time + NoteInterval;
+        }
+    }
+
     public void Save()
     {
-        var place = FullScreen ? (_windowed ?? Current(false)) with { FullScreen = true } : Current(false);
-        place.Save(dataDirectory, log);
+        var now = XErrors.WindowGone ? _noted : Current(false);
+        var place = FullScreen && (_windowed ?? now) is { } windowed ? windowed with { FullScreen = true } : now;
+        place?.Save(dataDirectory, log);
     }
 
     private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()

@@ -1,5 +1,10 @@
 namespace GlyphMerge.Engine.Input;
 
+/// <summary>
+/// The keys the game reads. A gamepad's buttons come as the keys they stand for (the d-pad as the arrows,
+/// A as Enter, B as Escape, Start as <see cref="Fight"/>), its shoulders as the two side-button steps. Recorded as bits
+/// of <see cref="InputSample.KeyMask"/>: add new ones at the end.
+/// </summary>
 public enum KeyCode
 {
     None,
@@ -10,4 +15,14 @@ public enum KeyCode
     Escape,
     Space,
     B,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    Tab,
+    BackTab,
+    NextSideButton,
+    PreviousSideButton,
+    Fight,
 }

@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         TutorialBuilder.Build(hub);
         LostBannerBuilder.Build();
         ToastBuilder.Build();
-        new GameObject("KeyControls").AddComponent<UI.KeyControls>();
+        KeyControlsBuilder.Build();
         InterfaceBehaviours.EventSystem();
         SaveWarningBuilder.Build();
     }

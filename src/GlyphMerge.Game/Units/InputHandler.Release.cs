@@ -1,3 +1,4 @@
+using System.Numerics;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Platform.Sound;
@@ -9,11 +10,12 @@ namespace GlyphMerge.Game.Units;
 
 public sealed partial class InputHandler
 {
-    private void Release()
+    private void Release(Vector2 point)
     {
+        _keyHeld = false;
         if (_unit == null)
         {
-            ReleaseWithoutUnit();
+            ReleaseWithoutUnit(point);
             return;
         }
         var hub = GameData.Instance!;
@@ -23,7 +25,7 @@ public sealed partial class InputHandler
         hub.TrashCanButton?.OnUnitDropped();
         hub.UnitSpotsHandler?.DeselectAllSpots();
 
-        if (IsPointerOverTrashCan())
+        if (IsOverTrashCan(point))
         {
             from.RemoveUnit();
             unit.RemovedToTrash();
@@ -33,7 +35,7 @@ public sealed partial class InputHandler
             ClearGesture();
             return;
         }
-        _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
+        _ray = _mainCamera!.ScreenPointToRay(point);
         World.Physics.RaycastAll(_ray, _hits, DragDistance);
         var merged = false;
         if (_hits.Count == 0)
@@ -116,9 +118,9 @@ public sealed partial class InputHandler
         return false;
     }
 
-    private void ReleaseWithoutUnit()
+    private void ReleaseWithoutUnit(Vector2 point)
     {
-        _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
+        _ray = _mainCamera!.ScreenPointToRay(point);
         World.Physics.RaycastAll(_ray, _hits, DragDistance);
         foreach (var hit in _hits)
         {

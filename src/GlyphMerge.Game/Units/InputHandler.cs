@@ -55,23 +55,29 @@ public sealed partial class InputHandler : Component
         }
         if (Input.GetMouseButtonDown(0))
         {
-            Press();
+            // The pointer takes over from the keys: a letter they hold goes back first.
+            PutBackKeyHeld();
+            Press(Input.PointerPosition);
         }
         else if (Input.GetMouseButton(0))
         {
             Hold();
         }
-        if (Input.GetMouseButtonUp(0))
+        if (Input.GetMouseButtonUp(0) && !_keyHeld)
         {
-            Release();
+            Release(Input.PointerPosition);
         }
     }
 
-    public bool IsPointerOverUIObject() => World.Ui.IsPointerOverLayer(Input.PointerPosition, 1 << _uiLayer);
+    public bool IsPointerOverUIObject() => IsOverUi(Input.PointerPosition);
 
-    public bool IsPointerOverTrashCan() => World.Ui.IsPointerOverLayer(Input.PointerPosition, 1 << _trashCan);
+    public bool IsPointerOverTrashCan() => IsOverTrashCan(Input.PointerPosition);
 
-    private void Press()
+    private bool IsOverUi(Vector2 point) => World.Ui.IsPointerOverLayer(point, 1 << _uiLayer);
+
+    private bool IsOverTrashCan(Vector2 point) => World.Ui.IsPointerOverLayer(point, 1 << _trashCan);
+
+    private void Press(Vector2 point)
     {
         if (!_firstTouchDetected)
         {
@@ -86,12 +92,12 @@ public sealed partial class InputHandler : Component
             }
         }
         // The trash can is interface too: a tap on it must not pick up, and so sell, the letter behind it.
-        if (IsPointerOverUIObject() || IsPointerOverTrashCan())
+        if (IsOverUi(point) || IsOverTrashCan(point))
         {
             return;
         }
-        _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
-        _lastMousePos = Input.MousePosition;
+        _ray = _mainCamera!.ScreenPointToRay(point);
+        _lastMousePos = new Vector3(point, 0f);
         if (!World.Physics.Raycast(_ray, out _hit, PressDistance))
         {
             return;
@@ -157,27 +163,38 @@ public sealed partial class InputHandler : Component
         }
         if (moved)
         {
-            _ray = _mainCamera!.ScreenPointToRay(Input.PointerPosition);
-            World.Physics.RaycastAll(_ray, _hits, DragDistance);
-            var spots = GameData.Instance!.UnitSpotsHandler;
-            spots?.DeselectAllSpots();
-            foreach (var hit in _hits)
-            {
-                hit.Transform.GameObject.GetComponent<UnitSpot>()?.ShowGreenHighlight();
-            }
+            HighlightCellsAt(Input.PointerPosition);
         }
         _lastMousePos = pointer;
-        var trash = GameData.Instance!.TrashCanButton;
-        if (trash != null)
+        MarkTrashCanAt(Input.PointerPosition);
+    }
+
+    /// <summary>Lights the cells a letter let go at the point would land on.</summary>
+    private void HighlightCellsAt(Vector2 point)
+    {
+        _ray = _mainCamera!.ScreenPointToRay(point);
+        World.Physics.RaycastAll(_ray, _hits, DragDistance);
+        GameData.Instance!.UnitSpotsHandler?.DeselectAllSpots();
+        foreach (var hit in _hits)
         {
-            if (IsPointerOverTrashCan())
-            {
-                trash.Select();
-            }
-            else
-            {
-                trash.Deselect();
-            }
+            hit.Transform.GameObject.GetComponent<UnitSpot>()?.ShowGreenHighlight();
+        }
+    }
+
+    private void MarkTrashCanAt(Vector2 point)
+    {
+        var trash = GameData.Instance!.TrashCanButton;
+        if (trash == null)
+        {
+            return;
+        }
+        if (IsOverTrashCan(point))
+        {
+            trash.Select();
+        }
+        else
+        {
+            trash.Deselect();
         }
     }
 }

@@ -20,63 +20,23 @@ public sealed class SceneLabelContrastTests(FrameDrawer drawer)
     // Edges of shapes and a few odd pixels may pass behind a word; most of it must read.
     private const float ReadableShare = 0.9f;
 
-    public static TheoryData<int, bool> Surroundings()
-    {
-        var data = new TheoryData<int, bool>();
-        for (var look = 0; look < EnvironmentLooks.All().Length; look++)
-        {
-            data.Add(look, false);
-            data.Add(look, true);
-        }
-        return data;
-    }
-
     [WindowTheory]
-    [MemberData(nameof(Surroundings))]
-    public void A_label_over_the_scene_stands_out_from_what_is_behind_it(int look, bool levelScreen)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "glyphmerge-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+    [MemberData(nameof(Surroundings.LooksAndScreens), MemberType = typeof(Surroundings))]
+    public void A_label_over_the_scene_stands_out_from_what_is_behind_it(int look, bool levelScreen) =>
+        drawer.Run(d => Surroundings.Play(look, levelScreen, session =>
         {
-            drawer.Run(d =>
+            var labels = LabelsOverScene(session.World).ToList();
+            Assert.True(!levelScreen || labels.Count > 0, "The level title is not among the labels over the scene.");
+            foreach (var label in labels)
             {
-                using (var store = FileSettingsStore.Open(folder, new Engine.Diagnostics.RecordingLog()))
-                {
-                    store.SetInt("FirstFightStarted", 1);
-                    store.SetInt("FirstUnit", 1);
-                    // An even level keeps the saved look.
-                    store.SetInt("LevelNumber", 8);
-                    store.SetInt("BgColor", look);
-                    store.Save();
-                    store.Flush();
-                }
-                using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder });
-                session.Step(30);
-                Assert.Equal(look, LevelsHandler.Instance!.EnvironmentIndex);
-                if (levelScreen)
-                {
-                    session.Press("StartLevelButton");
-                    session.Step(90);
-                }
-                var labels = LabelsOverScene(session.World).ToList();
-                Assert.True(!levelScreen || labels.Count > 0, "The level title is not among the labels over the scene.");
-                foreach (var label in labels)
-                {
-                    label.Enabled = false;
-                    var behind = d.Draw(session.World, session.Host.MainCamera);
-                    label.Enabled = true;
-                    var share = ReadableShareBehind(session.World, behind, label);
-                    Assert.True(share >= ReadableShare,
-                        $"'{label.GameObject.Name}' (\"{label.Text}\") reads against only {share:P0} of what is behind it in look {look}.");
-                }
-            });
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+                label.Enabled = false;
+                var behind = d.Draw(session.World, session.Host.MainCamera);
+                label.Enabled = true;
+                var share = ReadableShareBehind(session.World, behind, label);
+                Assert.True(share >= ReadableShare,
+                    $"'{label.GameObject.Name}' (\"{label.Text}\") reads against only {share:P0} of what is behind it in look {look}.");
+            }
+        }));
 
     /// <summary>Shown labels with text that no image of their own or of a parent stands behind.</summary>
     private static IEnumerable<TextLabel> LabelsOverScene(World world)
@@ -128,7 +88,7 @@ public sealed class SceneLabelContrastTests(FrameDrawer drawer)
                     continue;
                 }
                 all++;
-                if (LetterInk.Contrast(ink, Engine(frame[x, y])) >= LeastContrast)
+                if (LetterInk.Contrast(ink, Surroundings.Ink(frame[x, y])) >= LeastContrast)
                 {
                     readable++;
                 }
@@ -136,6 +96,4 @@ public sealed class SceneLabelContrastTests(FrameDrawer drawer)
         }
         return all == 0 ? 1f : readable / (float)all;
     }
-
-    private static Engine.Rendering.Color Engine(RColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
 }

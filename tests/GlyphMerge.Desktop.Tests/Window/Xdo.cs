@@ -28,6 +28,24 @@ internal sealed class Xdo
         return (int.Parse(values["WIDTH"], CultureInfo.InvariantCulture), int.Parse(values["HEIGHT"], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Sets the window's inner size, as a player dragging its edge would.</summary>
+    public void Resize(string window, int width, int height) =>
+        Run(TimeSpan.FromSeconds(10), "windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Types keys (X key names, like "Return") into the window, which takes the keyboard's focus first.</summary>
+    public void Keys(string window, params string[] keys)
+    {
+        Run(TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
+        foreach (var key in keys)
+        {
+            Run(TimeSpan.FromSeconds(10), "key", "--delay", "80", key);
+            Thread.Sleep(300);
+        }
+    }
+
+    /// <summary>Destroys the window from outside the program, as a window manager's kill does.</summary>
+    public void Destroy(string window) => Run(TimeSpan.FromSeconds(10), "windowclose", window);
+
     /// <summary>A left click at the point, the button held for a tenth of a second as a hand holds it.</summary>
     public void Click(string window, Vector2 point) =>
         Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, X(point), Y(point), "mousedown", "1", "sleep", "0.1", "mouseup", "1");

@@ -28,7 +28,9 @@ public sealed class AutoplayTests
 
         using var line = JsonDocument.Parse(reports[0].ToJsonLine());
         var keys = line.RootElement.EnumerateObject().Select(p => p.Name);
-        Assert.Equal(new[] { "level", "won", "attempt", "coins", "gems", "coupons", "buyTier", "bestTier", "gameSeconds", "frames", "sold", "startCoins" }, keys);
+        // With the default "Inters" the run has shown interstitials by its sixth level, and the lines count them.
+        Assert.True(reports[^1].Interstitials > 0, reports[^1].ToJsonLine());
+        Assert.Equal(new[] { "level", "won", "attempt", "coins", "gems", "coupons", "buyTier", "bestTier", "gameSeconds", "frames", "sold", "startCoins", "interstitials", "videos" }, keys);
     }
 
     [Fact]

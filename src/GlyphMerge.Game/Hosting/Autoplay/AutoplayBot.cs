@@ -23,6 +23,10 @@ public sealed partial class AutoplayBot
     private const double ClaimTimeoutSeconds = 8;
 
     private readonly World _world;
+
+    // Ads shown since the bot began, for the report's time on ad screens.
+    private int _interstitials;
+    private int _videos;
     private readonly int _levels;
     private readonly IEnumerator<int> _script;
     private int _wait;
@@ -49,6 +53,11 @@ public sealed partial class AutoplayBot
         _traits = traits ?? AutoplayTraits.Thoughtful;
         _choices = new Random(_traits.ChoiceSeed);
         _script = Play();
+        if (world.Services.Get<IAdNetwork>() is { } ads)
+        {
+            ads.InterstitialDisplayed += _ => _interstitials++;
+            ads.RewardedDisplayed += _ => _videos++;
+        }
     }
 
     public bool Done { get; private set; }
@@ -288,6 +297,7 @@ public sealed partial class AutoplayBot
     {
         var hub = Hub;
         AttemptFinished(new AutoplayReport(level, won, attempt, hub.Money.Count, hub.Gems.Count, hub.Coupons.Count,
-            hub.UnitsHandler!.UnitTierBuy, hub.UnitsHandler.MaxTierUnitOnField(), _world.Time.Time, _world.Time.FrameCount, _soldOnLevel, _coinsAtStart));
+            hub.UnitsHandler!.UnitTierBuy, hub.UnitsHandler.MaxTierUnitOnField(), _world.Time.Time, _world.Time.FrameCount, _soldOnLevel, _coinsAtStart,
+            _interstitials, _videos));
     }
 }

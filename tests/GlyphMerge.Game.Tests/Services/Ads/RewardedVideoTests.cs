@@ -87,8 +87,8 @@ public sealed class RewardedVideoTests
         AdManager.Instance!.ShowInterstitial("InterBattle");
         session.Step(2);
 
-        // Only the strip that says saves are failing stands above it, and that takes no presses.
-        Assert.Same(session.World.Find("LocalAd")!.GetComponent<Canvas>(), canvases.Last(canvas => canvas.GameObject.Name != "SaveWarningCanvas"));
+        // Only canvases that take no presses stand above it: the strip that says saves are failing, the keys' ring.
+        Assert.Same(session.World.Find("LocalAd")!.GetComponent<Canvas>(), canvases.Last(canvas => canvas.GameObject.GetComponent<CanvasGroup>() is not { BlocksRaycasts: false }));
         var hits = new List<UiRaycastResult>();
         session.World.Ui.RaycastAll(session.ScreenPoint(System.Numerics.Vector3.Zero), hits);
         Assert.Equal("LocalAd", hits[0].GameObject.Name);
