@@ -4,6 +4,7 @@ using GlyphMerge.Desktop.Rendering;
 using GlyphMerge.Desktop.Window;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.UI;
 using Raylib_cs;
 
 namespace GlyphMerge.Desktop.Bench;

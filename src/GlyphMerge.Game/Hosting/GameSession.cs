@@ -6,6 +6,7 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Sound;
+using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Hosting;
 

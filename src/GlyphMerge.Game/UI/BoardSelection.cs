@@ -1,7 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Game.Core;
-using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.UI;

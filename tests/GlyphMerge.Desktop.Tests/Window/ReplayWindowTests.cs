@@ -5,6 +5,7 @@ using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Engine.Storage;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Scene;
+using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Desktop.Tests.Window;
 

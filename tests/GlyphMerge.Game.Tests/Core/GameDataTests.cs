@@ -68,7 +68,7 @@ public sealed class GameDataTests
         using var factory = new SessionFactory().Saved(s => s.SetInt("FirstUnit", 1));
         using var session = factory.Start();
         session.Step(40);
-        Assert.False(GlyphMerge.Game.Hosting.ScreenPoints.IsPressable(session.World, "FightButton"));
+        Assert.False(GlyphMerge.Game.UI.ScreenPoints.IsPressable(session.World, "FightButton"));
         session.Tap(session.InterfacePoint("FightButton"));
         session.Step();
         Assert.Equal(GameState.LevelPrepare, session.Hub.GameState);

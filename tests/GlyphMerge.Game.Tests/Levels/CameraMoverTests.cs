@@ -4,6 +4,7 @@ using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Tests.Offers;
 using GlyphMerge.Game.Tests.Offers.Debriefing;
+using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Levels;

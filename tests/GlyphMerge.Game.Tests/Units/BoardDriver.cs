@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Game.Hosting;
+using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Tests.Units;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Levels;
+using GlyphMerge.Game.UI;
 using GlyphMerge.Game.Units;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;

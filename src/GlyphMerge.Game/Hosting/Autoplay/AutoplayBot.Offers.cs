@@ -1,5 +1,6 @@
 using GlyphMerge.Game.Offers;
 using GlyphMerge.Game.Offers.TimedPresent;
+using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;
 

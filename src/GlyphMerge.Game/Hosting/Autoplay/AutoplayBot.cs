@@ -6,6 +6,7 @@ using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
 using GlyphMerge.Game.Platform.Ads;
 using GlyphMerge.Game.Services.Review;
+using GlyphMerge.Game.UI;
 
 namespace GlyphMerge.Game.Hosting.Autoplay;
 

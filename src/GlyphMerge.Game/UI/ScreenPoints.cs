@@ -4,9 +4,9 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 using GlyphMerge.Game.Units;
 
-namespace GlyphMerge.Game.Hosting;
+namespace GlyphMerge.Game.UI;
 
-/// <summary>Where things are on the screen, for drivers that press and drag like a player.</summary>
+/// <summary>Where things are on the screen: for the keys' selection, and for drivers that press and drag like a player.</summary>
 public static class ScreenPoints
 {
     // A letter stands on its cell; a press a little above the cell lands on the letter itself.
