@@ -7,6 +7,9 @@ internal sealed class CheckedLog(int longestLine) : ILog
 {
     public string? TooLong { get; private set; }
 
+    /// <summary>How the input came out, when a target tells the kinds apart (a replay read or refused): counted apart.</summary>
+    public string? Outcome { get; set; }
+
     public void Write(LogLevel level, string message)
     {
         if (message.Length > longestLine && TooLong == null)

@@ -38,6 +38,7 @@ internal sealed class Mutator(int seed)
                 < 38 => Drop(input),
                 < 40 => Prefix(input),
                 < 42 => FlipBytesToUtf8Oddities(input),
+                < 50 => OverwriteNumber(input),
                 _ => SwapJsonValue(input) ?? FlipBits(input),
             };
         }
@@ -104,6 +105,27 @@ internal sealed class Mutator(int seed)
         byte[][] oddities = [[0xC0, 0x80], [0xED, 0xA0, 0x80], [0xFF], [0xF4, 0x90, 0x80, 0x80], [0x00]];
         var at = _random.Next(input.Length + 1);
         return [.. input.AsSpan(0, at), .. oddities[_random.Next(oddities.Length)], .. input.AsSpan(at)];
+    }
+
+    // Extreme numbers in place of a binary file's own: lengths, counts, sizes, clock moves, floats.
+    private static readonly byte[][] OddBinaryNumbers =
+    [
+        [0x00], [0xFF], [0x7F], [0x80], [0xFF, 0xFF, 0xFF, 0x7F], [0x00, 0x00, 0x00, 0x80], [0xFF, 0xFF, 0xFF, 0xFF],
+        [0x00, 0x00, 0xC0, 0x7F], [0x00, 0x00, 0x80, 0x7F], [0x00, 0x00, 0x80, 0xFF], [0xCA, 0xF2, 0x49, 0x71],
+        [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F], [0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x80],
+        [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01], [0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01],
+    ];
+
+    private byte[] OverwriteNumber(byte[] input)
+    {
+        var number = OddBinaryNumbers[_random.Next(OddBinaryNumbers.Length)];
+        if (input.Length < number.Length)
+        {
+            return [.. input, .. number];
+        }
+        var output = (byte[])input.Clone();
+        number.CopyTo(output, _random.Next(input.Length - number.Length + 1));
+        return output;
     }
 
     private byte[]? SwapJsonValue(byte[] input)
