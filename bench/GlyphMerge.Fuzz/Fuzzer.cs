@@ -39,6 +39,7 @@ public static class Fuzzer
         var mutator = new Mutator(seed);
         var choose = new Random(seed ^ 0x5eed);
         var folder = Path.Combine(workFolder, "input");
+        var changedByPlay = corpus.Saves.Select((save, i) => GameStart.ChangedByPlay(Path.Combine(workFolder, "control", $"{i}"), save)).ToList();
         var counts = new Dictionary<string, long>();
         var outcomes = new Dictionary<string, long>();
         var findings = new Dictionary<(string, string), Finding>();
@@ -70,7 +71,7 @@ public static class Fuzzer
                 Directory.Delete(folder, recursive: true);
             }
             Directory.CreateDirectory(folder);
-            var (target, input, run) = Pick(choose, mutator, corpus, folder);
+            var (target, input, run) = Pick(choose, mutator, corpus, changedByPlay, folder);
             counts[target] = counts.GetValueOrDefault(target) + 1;
             var log = new CheckedLog(LongestLine + folder.Length);
             string? what;
@@ -109,15 +110,16 @@ public static class Fuzzer
         return new FuzzSummary(counts, outcomes, slowest, [.. findings.Values]);
     }
 
-    private static (string Target, byte[] Input, Func<CheckedLog, string?> Run) Pick(Random choose, Mutator mutator, Corpus corpus, string folder)
+    private static (string Target, byte[] Input, Func<CheckedLog, string?> Run) Pick(Random choose, Mutator mutator, Corpus corpus, List<HashSet<string>> changedByPlay, string folder)
     {
         byte[] From(IReadOnlyList<byte[]> files) => mutator.Mutate(files[choose.Next(files.Count)]);
         // A whole game start is some ten times slower than a loader, so only a few inputs get one.
         if (choose.Next(GameEvery) == 0)
         {
-            var good = corpus.Saves[choose.Next(corpus.Saves.Count)];
+            var which = choose.Next(corpus.Saves.Count);
+            var good = corpus.Saves[which];
             var save = mutator.Mutate(good);
-            return ("game start", save, _ => GameStart.Run(folder, good, save, LongestLine + folder.Length));
+            return ("game start", save, _ => GameStart.Run(folder, good, save, LongestLine + folder.Length, changedByPlay[which]));
         }
         switch (choose.Next(10))
         {

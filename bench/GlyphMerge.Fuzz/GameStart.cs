@@ -10,12 +10,43 @@ namespace GlyphMerge.Fuzz;
 /// </summary>
 internal static class GameStart
 {
-    /// <summary>What went wrong, or null: an error line, a log line too long for a cut value, or a save left that does not read cleanly.</summary>
-    public static string? Run(string folder, byte[] good, byte[] mutated, int longestLine)
+    /// <summary>
+    /// What went wrong, or null: an error line, a log line too long for a cut value, a save left that does
+    /// not read cleanly, or good progress in no file.
+    /// </summary>
+    /// <param name="changedByPlay">The keys the same two seconds change on the good save itself (<see cref="ChangedByPlay"/>).</param>
+    public static string? Run(string folder, byte[] good, byte[] mutated, int longestLine, IReadOnlySet<string> changedByPlay)
+    {
+        if (Play(folder, mutated, good, longestLine) is { } problem)
+        {
+            return problem;
+        }
+        var left = SettingsFileFormat.Read(File.ReadAllBytes(SettingsPaths.In(folder).Save));
+        if (left.DroppedEntries.Count + left.SkippedEntries.Count > 0)
+        {
+            return "the game left a save with entries that do not read";
+        }
+        return SaveTarget.LostProgress(folder, good, mutated, SaveTarget.Layout.MutatedSave, changedByPlay);
+    }
+
+    /// <summary>The keys whose value two seconds of play on the good save (beside itself) change or remove.</summary>
+    public static HashSet<string> ChangedByPlay(string folder, byte[] good)
+    {
+        Directory.CreateDirectory(folder);
+        if (Play(folder, good, good, int.MaxValue) is { } problem)
+        {
+            throw new InvalidOperationException($"The good save does not play cleanly: {problem}");
+        }
+        var before = SettingsFileFormat.Read(good).Values;
+        var after = SettingsFileFormat.Read(File.ReadAllBytes(SettingsPaths.In(folder).Save)).Values;
+        return [.. before.Where(pair => !after.TryGetValue(pair.Key, out var now) || now != pair.Value).Select(pair => pair.Key)];
+    }
+
+    private static string? Play(string folder, byte[] save, byte[] backup, int longestLine)
     {
         var paths = SettingsPaths.In(folder);
-        File.WriteAllBytes(paths.Save, mutated);
-        File.WriteAllBytes(paths.Backup, good);
+        File.WriteAllBytes(paths.Save, save);
+        File.WriteAllBytes(paths.Backup, backup);
         try
         {
             using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, FailOnError = true });
@@ -31,7 +62,6 @@ internal static class GameStart
         {
             return e.Lines.FirstOrDefault() ?? e.Message;
         }
-        var left = SettingsFileFormat.Read(File.ReadAllBytes(paths.Save));
-        return left.DroppedEntries.Count + left.SkippedEntries.Count > 0 ? "the game left a save with entries that do not read" : null;
+        return null;
     }
 }
