@@ -4,8 +4,9 @@ using System.Text.Json.Nodes;
 namespace GlyphMerge.Fuzz;
 
 /// <summary>
-/// Seeded mutations of a real file: bytes flipped, cut, repeated or dropped, and JSON values swapped for
-/// other types, huge numbers and strings, and deep nesting. The same seed gives the same inputs.
+/// Seeded mutations of a real file: bytes flipped, cut, repeated or dropped, extreme numbers written over
+/// its bytes, and JSON values swapped for other types, huge numbers and strings, deep nesting, or a name
+/// given twice. The same seed gives the same inputs.
 /// </summary>
 internal sealed class Mutator(int seed)
 {
@@ -141,7 +142,16 @@ internal sealed class Mutator(int seed)
             Collect(root, nodes);
             var target = nodes[_random.Next(nodes.Count)];
             var replacement = RandomValue();
-            return Encoding.UTF8.GetBytes(target == root ? replacement : Replace(root, target, replacement));
+            if (target == root)
+            {
+                return Encoding.UTF8.GetBytes(replacement);
+            }
+            // A name twice in one object: which one wins is the reader's choice, and it must not throw.
+            if (target.Parent is JsonObject && _random.Next(5) == 0)
+            {
+                replacement = $"{target.ToJsonString(RelaxedJson)},{System.Text.Json.JsonSerializer.Serialize(target.GetPropertyName(), RelaxedJson)}:{replacement}";
+            }
+            return Encoding.UTF8.GetBytes(Replace(root, target, replacement));
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
         {
