@@ -100,7 +100,15 @@ public static class Fuzzer
             if (what != null)
             {
                 var key = (target, Shape(what));
-                findings[key] = findings.TryGetValue(key, out var seen) ? seen with { Count = seen.Count + 1 } : new Finding(target, what, input, 1);
+                if (findings.TryGetValue(key, out var seen))
+                {
+                    findings[key] = seen with { Count = seen.Count + 1 };
+                }
+                else
+                {
+                    findings[key] = new Finding(target, what, input, 1);
+                    progress?.Invoke($"input {n + 1}, a new finding: {target}: {what}");
+                }
             }
             if (progress != null && (n + 1) % 10_000 == 0)
             {
