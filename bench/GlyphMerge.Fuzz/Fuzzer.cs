@@ -79,7 +79,8 @@ public static class Fuzzer
             Volatile.Write(ref running, new Finding(target, "", input, 1));
             try
             {
-                what = run(log) ?? (log.TooLong is { } line ? "a log line too long for a cut value: " + line : null);
+                what = run(log) ?? (log.TooLong is { } line ? "a log line too long for a cut value: " + line
+                    : log.Lines > CheckedLog.MostLines ? $"{log.Lines} log lines" : null);
             }
             catch (Exception e)
             {

@@ -10,6 +10,9 @@ namespace GlyphMerge.Fuzz;
 /// </summary>
 internal static class GameStart
 {
+    // Lines a start and its two seconds log on a good save, with room to spare.
+    private const int StartLines = 100;
+
     /// <summary>
     /// What went wrong, or null: an error line, a log line too long for a cut value, a save left that does
     /// not read cleanly, or good progress in no file.
@@ -56,6 +59,10 @@ internal static class GameStart
             if (session.LogLines.FirstOrDefault(line => line.Length > longestLine) is { } line)
             {
                 return $"a log line too long for a cut value: {line[..200]}… ({line.Length} characters)";
+            }
+            if (session.LogLines.Count > StartLines + CheckedLog.MostLines)
+            {
+                return $"{session.LogLines.Count} log lines";
             }
         }
         catch (LoggedErrorException e)

@@ -5,8 +5,8 @@ namespace GlyphMerge.Fuzz;
 
 /// <summary>
 /// Seeded mutations of a real file: bytes flipped, cut, repeated or dropped, extreme numbers written over
-/// its bytes, and JSON values swapped for other types, huge numbers and strings, deep nesting, or a name
-/// given twice. The same seed gives the same inputs.
+/// its bytes, and JSON values swapped for other types, huge numbers and strings, deep nesting, a name
+/// given twice, or thousands of members more. The same seed gives the same inputs.
 /// </summary>
 internal sealed class Mutator(int seed)
 {
@@ -146,10 +146,22 @@ internal sealed class Mutator(int seed)
             {
                 return Encoding.UTF8.GetBytes(replacement);
             }
-            // A name twice in one object: which one wins is the reader's choice, and it must not throw.
-            if (target.Parent is JsonObject && _random.Next(5) == 0)
+            if (target.Parent is JsonObject)
             {
-                replacement = $"{target.ToJsonString(RelaxedJson)},{System.Text.Json.JsonSerializer.Serialize(target.GetPropertyName(), RelaxedJson)}:{replacement}";
+                var name = target.GetPropertyName();
+                switch (_random.Next(40))
+                {
+                    // A name twice in one object: which one wins is the reader's choice, and it must not throw.
+                    case < 8:
+                        replacement = $"{target.ToJsonString(RelaxedJson)},{Quoted(name)}:{replacement}";
+                        break;
+                    // Many members beside it, each holding the odd value: a loader must not tell of each at length.
+                    case 8:
+                        var value = replacement.Length > 1000 ? "1" : replacement;
+                        var siblings = Enumerable.Range(0, _random.Next(100, 20_000)).Select(i => $"{Quoted(name + i.ToString(System.Globalization.CultureInfo.InvariantCulture))}:{value}");
+                        replacement = $"{target.ToJsonString(RelaxedJson)},{string.Join(",", siblings)}";
+                        break;
+                }
             }
             return Encoding.UTF8.GetBytes(Replace(root, target, replacement));
         }
@@ -201,6 +213,8 @@ internal sealed class Mutator(int seed)
         }
         return root.ToJsonString(RelaxedJson).Replace($"\"{Marker}\"", replacement, StringComparison.Ordinal);
     }
+
+    private static string Quoted(string name) => System.Text.Json.JsonSerializer.Serialize(name, RelaxedJson);
 
     private static readonly System.Text.Json.JsonSerializerOptions RelaxedJson =
         new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
