@@ -127,8 +127,14 @@ public static class Fuzzer
         {
             var which = choose.Next(corpus.Saves.Count);
             var good = corpus.Saves[which];
+            var at = LongestLine + folder.Length;
+            if (choose.Next(2) == 0)
+            {
+                var config = From(corpus.RemoteConfigs);
+                return ("game start (remote config)", config, _ => GameStart.Run(folder, good, good, RemoteConfig(folder, config).Values, at, changedByPlay[which]));
+            }
             var save = mutator.Mutate(good);
-            return ("game start", save, _ => GameStart.Run(folder, good, save, LongestLine + folder.Length, changedByPlay[which]));
+            return ("game start", save, _ => GameStart.Run(folder, good, save, null, at, changedByPlay[which]));
         }
         switch (choose.Next(10))
         {
@@ -161,15 +167,20 @@ public static class Fuzzer
                 var remote = From(corpus.RemoteConfigs);
                 return ("remote config", remote, log =>
                 {
-                    var path = Path.Combine(folder, "remote.json");
-                    File.WriteAllBytes(path, remote);
-                    if (RemoteConfigFile.Load(path).Problem is { } problem)
+                    if (RemoteConfig(folder, remote).Problem is { } problem)
                     {
                         log.Write(GlyphMerge.Engine.Diagnostics.LogLevel.Warning, problem);
                     }
                     return null;
                 });
         }
+    }
+
+    private static RemoteConfigFile.Result RemoteConfig(string folder, byte[] file)
+    {
+        var path = Path.Combine(folder, "remote.json");
+        File.WriteAllBytes(path, file);
+        return RemoteConfigFile.Load(path);
     }
 
     private static string FirstLine(string message) => message.Split('\n')[0];

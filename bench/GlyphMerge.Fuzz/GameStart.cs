@@ -5,8 +5,9 @@ using GlyphMerge.Game.Hosting;
 namespace GlyphMerge.Fuzz;
 
 /// <summary>
-/// Starts the whole game on a mutated save beside a good backup, plays two seconds, pauses and quits: what
-/// the loaders' own checks cannot see, the game's reading of every value, runs here.
+/// Starts the whole game on a mutated save beside a good backup, or on a good save with a mutated remote
+/// configuration, plays two seconds, pauses and quits: what the loaders' own checks cannot see, the game's
+/// reading of every value, runs here.
 /// </summary>
 internal static class GameStart
 {
@@ -18,9 +19,10 @@ internal static class GameStart
     /// not read cleanly, or good progress in no file.
     /// </summary>
     /// <param name="changedByPlay">The keys the same two seconds change on the good save itself (<see cref="ChangedByPlay"/>).</param>
-    public static string? Run(string folder, byte[] good, byte[] mutated, int longestLine, IReadOnlySet<string> changedByPlay)
+    /// <param name="remote">The remote configuration the game starts with; null: none.</param>
+    public static string? Run(string folder, byte[] good, byte[] mutated, IReadOnlyDictionary<string, string>? remote, int longestLine, IReadOnlySet<string> changedByPlay)
     {
-        if (Play(folder, mutated, good, longestLine) is { } problem)
+        if (Play(folder, mutated, good, remote, longestLine) is { } problem)
         {
             return problem;
         }
@@ -36,7 +38,7 @@ internal static class GameStart
     public static HashSet<string> ChangedByPlay(string folder, byte[] good)
     {
         Directory.CreateDirectory(folder);
-        if (Play(folder, good, good, int.MaxValue) is { } problem)
+        if (Play(folder, good, good, null, int.MaxValue) is { } problem)
         {
             throw new InvalidOperationException($"The good save does not play cleanly: {problem}");
         }
@@ -45,14 +47,14 @@ internal static class GameStart
         return [.. before.Where(pair => !after.TryGetValue(pair.Key, out var now) || now != pair.Value).Select(pair => pair.Key)];
     }
 
-    private static string? Play(string folder, byte[] save, byte[] backup, int longestLine)
+    private static string? Play(string folder, byte[] save, byte[] backup, IReadOnlyDictionary<string, string>? remote, int longestLine)
     {
         var paths = SettingsPaths.In(folder);
         File.WriteAllBytes(paths.Save, save);
         File.WriteAllBytes(paths.Backup, backup);
         try
         {
-            using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, FailOnError = true });
+            using var session = GameSession.Start(new GameSessionOptions { DataDirectory = folder, FailOnError = true, RemoteConfig = remote });
             session.Step(120);
             session.Pause();
             session.Quit();

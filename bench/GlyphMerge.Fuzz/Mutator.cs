@@ -21,6 +21,8 @@ internal sealed class Mutator(int seed)
     [
         "", "seven", "6", " 6", "NaN", "Infinity", "-Infinity", "0x10", "1e3", "\u0000", "\\ud800", "\\udfff\\ud800",
         "Unit_01", "unit_01", "../../etc/passwd", "%s%s%n", "\u202e", "😀", "é",
+        "0;0;0", "-1;-1;-1", "2147483647;2147483647;2147483647", "-2147483648;1;1", "1;1", "1;1;1;1", "2;1;1e9", " 2 ; 1 ; 1 ",
+        "99999999999", "battle", "BATTLE", "finish\u0000",
     ];
 
     private readonly Random _random = new(seed);
