@@ -13,8 +13,9 @@ public sealed record FuzzSummary(IReadOnlyDictionary<string, long> Inputs, IRead
 
 /// <summary>
 /// Feeds every loader of a file the game reads (the save and its backup, window.json, ads.json, the
-/// remote configuration) with seeded mutations of real files, and collects crashes, exceptions, inputs
-/// slower than a second, log lines too long to be a cut value, and runs that lose the good save.
+/// remote configuration, the replay), and now and then the whole game, with seeded mutations of real
+/// files, and collects exceptions, inputs slower than a second, log lines too long to be a cut value or
+/// too many for one file, and runs that lose the good save.
 /// </summary>
 public static class Fuzzer
 {
