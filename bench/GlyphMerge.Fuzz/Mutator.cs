@@ -4,14 +4,16 @@ using System.Text.Json.Nodes;
 namespace GlyphMerge.Fuzz;
 
 /// <summary>
-/// Seeded mutations of a real file: bytes flipped, cut, repeated or dropped, and JSON values swapped for
-/// other types, huge numbers and strings, and deep nesting. The same seed gives the same inputs.
+/// Seeded mutations of a real file: bytes flipped, cut, repeated or dropped, extreme numbers written over
+/// its bytes, and JSON values swapped for other types, huge numbers and strings, deep nesting, a name
+/// given twice, or thousands of members more. The same seed gives the same inputs.
 /// </summary>
 internal sealed class Mutator(int seed)
 {
     private static readonly string[] OddNumbers =
     [
-        "0", "-0", "1.5", "6.5", "-1", "2147483647", "2147483648", "-2147483649", "99999999999", "1e38", "3.5e38",
+        "0", "-0", "1.5", "6.5", "-1", "2147483647", "2147483648", "-2147483648", "-2147483649", "99999999999", "1e38", "3.5e38",
+        "9223372036854775807", "-9223372036854775808", "16777217", "-3.4028235e38",
         "1e400", "-1e400", "1e-400", "0.1", "4.000000000000001", "123456789012345678901234567890",
     ];
 
@@ -19,6 +21,8 @@ internal sealed class Mutator(int seed)
     [
         "", "seven", "6", " 6", "NaN", "Infinity", "-Infinity", "0x10", "1e3", "\u0000", "\\ud800", "\\udfff\\ud800",
         "Unit_01", "unit_01", "../../etc/passwd", "%s%s%n", "\u202e", "😀", "é",
+        "0;0;0", "-1;-1;-1", "2147483647;2147483647;2147483647", "-2147483648;1;1", "1;1", "1;1;1;1", "2;1;1e9", " 2 ; 1 ; 1 ",
+        "99999999999", "battle", "BATTLE", "finish\u0000",
     ];
 
     private readonly Random _random = new(seed);
@@ -38,6 +42,7 @@ internal sealed class Mutator(int seed)
                 < 38 => Drop(input),
                 < 40 => Prefix(input),
                 < 42 => FlipBytesToUtf8Oddities(input),
+                < 50 => OverwriteNumber(input),
                 _ => SwapJsonValue(input) ?? FlipBits(input),
             };
         }
@@ -106,6 +111,27 @@ internal sealed class Mutator(int seed)
         return [.. input.AsSpan(0, at), .. oddities[_random.Next(oddities.Length)], .. input.AsSpan(at)];
     }
 
+    // Extreme numbers in place of a binary file's own: lengths, counts, sizes, clock moves, floats.
+    private static readonly byte[][] OddBinaryNumbers =
+    [
+        [0x00], [0xFF], [0x7F], [0x80], [0xFF, 0xFF, 0xFF, 0x7F], [0x00, 0x00, 0x00, 0x80], [0xFF, 0xFF, 0xFF, 0xFF],
+        [0x00, 0x00, 0xC0, 0x7F], [0x00, 0x00, 0x80, 0x7F], [0x00, 0x00, 0x80, 0xFF], [0xCA, 0xF2, 0x49, 0x71],
+        [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F], [0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x80],
+        [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01], [0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01],
+    ];
+
+    private byte[] OverwriteNumber(byte[] input)
+    {
+        var number = OddBinaryNumbers[_random.Next(OddBinaryNumbers.Length)];
+        if (input.Length < number.Length)
+        {
+            return [.. input, .. number];
+        }
+        var output = (byte[])input.Clone();
+        number.CopyTo(output, _random.Next(input.Length - number.Length + 1));
+        return output;
+    }
+
     private byte[]? SwapJsonValue(byte[] input)
     {
         // The node tree reads lazily, so text it cannot decode may only show once it is walked.
@@ -119,7 +145,28 @@ internal sealed class Mutator(int seed)
             Collect(root, nodes);
             var target = nodes[_random.Next(nodes.Count)];
             var replacement = RandomValue();
-            return Encoding.UTF8.GetBytes(target == root ? replacement : Replace(root, target, replacement));
+            if (target == root)
+            {
+                return Encoding.UTF8.GetBytes(replacement);
+            }
+            if (target.Parent is JsonObject)
+            {
+                var name = target.GetPropertyName();
+                switch (_random.Next(40))
+                {
+                    // A name twice in one object: which one wins is the reader's choice, and it must not throw.
+                    case < 8:
+                        replacement = $"{target.ToJsonString(RelaxedJson)},{Quoted(name)}:{replacement}";
+                        break;
+                    // Many members beside it, each holding the odd value: a loader must not tell of each at length.
+                    case 8:
+                        var value = replacement.Length > 1000 ? "1" : replacement;
+                        var siblings = Enumerable.Range(0, _random.Next(100, 20_000)).Select(i => $"{Quoted(name + i.ToString(System.Globalization.CultureInfo.InvariantCulture))}:{value}");
+                        replacement = $"{target.ToJsonString(RelaxedJson)},{string.Join(",", siblings)}";
+                        break;
+                }
+            }
+            return Encoding.UTF8.GetBytes(Replace(root, target, replacement));
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
         {
@@ -169,6 +216,8 @@ internal sealed class Mutator(int seed)
         }
         return root.ToJsonString(RelaxedJson).Replace($"\"{Marker}\"", replacement, StringComparison.Ordinal);
     }
+
+    private static string Quoted(string name) => System.Text.Json.JsonSerializer.Serialize(name, RelaxedJson);
 
     private static readonly System.Text.Json.JsonSerializerOptions RelaxedJson =
         new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

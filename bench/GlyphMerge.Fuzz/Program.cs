@@ -30,16 +30,21 @@ Directory.CreateDirectory(work);
 try
 {
     var started = DateTime.UtcNow;
-    var summary = Fuzzer.Run(inputs, seed, work, line => Console.Error.WriteLine(line), stuck =>
-    {
-        Console.WriteLine($"{stuck.Target}: {stuck.What}; its input is in {Path.GetFullPath(findingsFolder)}.");
-        Fuzzer.Keep([stuck], findingsFolder);
-        Environment.Exit(3);
-    });
+    var summary = Fuzzer.Run(inputs, seed, work, line => Console.Error.WriteLine(line),
+        overLimit: slow => Fuzzer.Keep([slow], Path.Combine(findingsFolder, "running")),
+        hung: stuck =>
+        {
+            Console.WriteLine($"{stuck.Target}: {stuck.What}; its input is in {Path.GetFullPath(Path.Combine(findingsFolder, "running"))}.");
+            Environment.Exit(3);
+        });
     Console.WriteLine($"Seed {seed}: {summary.Inputs.Values.Sum()} inputs in {(DateTime.UtcNow - started).TotalMinutes:0.0} minutes, slowest {summary.Slowest.TotalMilliseconds:0} ms");
     foreach (var (target, count) in summary.Inputs.OrderBy(pair => pair.Key, StringComparer.Ordinal))
     {
         Console.WriteLine($"  {target}: {count}");
+    }
+    foreach (var (outcome, count) in summary.Outcomes.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+    {
+        Console.WriteLine($"    {outcome}: {count}");
     }
     Console.WriteLine($"{summary.Findings.Count} findings");
     foreach (var finding in summary.Findings)

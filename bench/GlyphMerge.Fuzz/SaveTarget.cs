@@ -50,11 +50,17 @@ internal static class SaveTarget
                 return "a save failed";
             }
         }
-        return layout == Layout.MutatedSaveAlone ? null : LostProgress(folder, paths, good, goodValues, mutated, layout);
+        return layout == Layout.MutatedSaveAlone ? null : LostProgress(folder, good, mutated, layout, NoKeys);
     }
 
-    private static string? LostProgress(string folder, SettingsPaths paths, byte[] good, Dictionary<string, SettingValue> goodValues, byte[] mutated, Layout layout)
+    private static readonly HashSet<string> NoKeys = [];
+
+    /// <summary>Which good value no file holds after the run, or null.</summary>
+    /// <param name="changedByPlay">Keys the game itself changes in the run, which the good copy cannot vouch for.</param>
+    public static string? LostProgress(string folder, byte[] good, byte[] mutated, Layout layout, IReadOnlySet<string> changedByPlay)
     {
+        var paths = SettingsPaths.In(folder);
+        var goodValues = SettingsFileFormat.Read(good).Values;
         if (Directory.EnumerateFiles(folder).Any(path => path != paths.Save && path != paths.Backup && File.ReadAllBytes(path).AsSpan().SequenceEqual(good)))
         {
             return null;
@@ -63,6 +69,10 @@ internal static class SaveTarget
         var trusted = layout == Layout.MutatedSave ? CleanlyRead(mutated) : null;
         foreach (var (key, value) in goodValues)
         {
+            if (changedByPlay.Contains(key))
+            {
+                continue;
+            }
             // A mutated save that still reads cleanly is a save like any other: the game cannot tell.
             if (trusted != null && (!trusted.Values.ContainsKey(key) && !trusted.Damaged.Contains(key)
                 || trusted.Values.TryGetValue(key, out var stored) && ReadsAs(stored, value.Kind) != null))

@@ -77,5 +77,5 @@ internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Ful
 
     private bool Fits(int minWidth, int minHeight) =>
         Width >= minWidth && Height >= minHeight && Width <= MaxSide && Height <= MaxSide
-        && Math.Abs(X) <= MaxOffset && Math.Abs(Y) <= MaxOffset;
+        && Math.Abs((long)X) <= MaxOffset && Math.Abs((long)Y) <= MaxOffset;
 }

@@ -19,6 +19,8 @@ internal sealed record LastGoodCopy(string Path, Dictionary<string, SettingValue
 /// </summary>
 internal static class SettingsLoader
 {
+    private const int EntriesTold = 20;
+
     /// <exception cref="SaveUnavailableException">A file is there but cannot be read.</exception>
     public static LoadedSettings Load(SettingsPaths paths, ISaveFileSystem files, ILog log)
     {
@@ -112,9 +114,31 @@ internal static class SettingsLoader
             return null;
         }
         var source = new RepairCopy(path, bytes, files, log);
+        // The first entries are told of one by one, the rest in one line: 200,000 damaged entries wrote
+        // as many lines and rotated the log out.
+        var told = 0;
+        var untold = new List<string>();
+        var restored = 0;
+        bool Tell(string key, string? older)
+        {
+            if (told < EntriesTold)
+            {
+                told++;
+                return true;
+            }
+            untold.Add(key);
+            restored += older == null ? 0 : 1;
+            return false;
+        }
+
         foreach (var (key, type) in contents.SkippedEntries)
         {
-            if (TakeFromLastGoodCopy(key, contents.Values, fallback) is { } older)
+            var older = TakeFromLastGoodCopy(key, contents.Values, fallback);
+            if (!Tell(key, older))
+            {
+                continue;
+            }
+            if (older != null)
             {
                 log.Warning($"Setting \"{LogText.Clip(key)}\" in {path} has an unknown type \"{LogText.Clip(type)}\"; " +
                     $"{older}.{source.KeptNote()}");
@@ -127,10 +151,19 @@ internal static class SettingsLoader
 
         foreach (var (key, problem) in contents.DroppedEntries)
         {
-            var outcome = TakeFromLastGoodCopy(key, contents.Values, fallback) is { } older ? "; " + older : " and is dropped; the other settings load";
-            log.Warning($"Setting \"{LogText.Clip(key)}\" in {path} is damaged ({problem}){outcome}.{source.KeptNote()}");
+            var older = TakeFromLastGoodCopy(key, contents.Values, fallback);
+            if (Tell(key, older))
+            {
+                var outcome = older != null ? "; " + older : " and is dropped; the other settings load";
+                log.Warning($"Setting \"{LogText.Clip(key)}\" in {path} is damaged ({problem}){outcome}.{source.KeptNote()}");
+            }
         }
 
+        if (untold.Count > 0)
+        {
+            var outcome = restored == 0 ? "they are dropped" : $"{restored} of them are loaded from the last good copy {fallback!.Path}, the others dropped";
+            log.Warning($"{untold.Count} more settings in {path} do not read ({LogText.List(untold)}); {outcome}.{source.KeptNote()}");
+        }
         KeepLastGoodCopyOfChangedTypes(contents.Values, fallback, files, log);
         return new LoadedSettings(contents.Values, source, fallback);
     }

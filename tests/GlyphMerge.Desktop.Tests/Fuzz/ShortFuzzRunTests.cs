@@ -17,7 +17,7 @@ public sealed class ShortFuzzRunTests : IDisposable
 
         Assert.Empty(summary.Findings.Select(finding => $"{finding.Target}: {finding.What}"));
         Assert.Equal(2_000, summary.Inputs.Values.Sum());
-        Assert.Equal(6, summary.Inputs.Count);
+        Assert.Equal(9, summary.Inputs.Count);
     }
 
     public void Dispose() => _work.Dispose();

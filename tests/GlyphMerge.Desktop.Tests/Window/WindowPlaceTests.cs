@@ -29,6 +29,9 @@ public sealed class WindowPlaceTests : IDisposable
     [InlineData("""{"X": 10, "Y": 10, "Width": 0, "Height": 960, "FullScreen": false}""", "no usable size")]
     [InlineData("""{"X": 10, "Y": 10, "Width": 540, "Height": 99999, "FullScreen": false}""", "no usable size")]
     [InlineData("""{"X": 2000000, "Y": 10, "Width": 540, "Height": 960, "FullScreen": false}""", "no usable size")]
+    // Found by the fuzzer: the least int has no absolute value, and the overflow ended the start.
+    [InlineData("""{"X": -2147483648, "Y": 10, "Width": 540, "Height": 960, "FullScreen": false}""", "no usable size")]
+    [InlineData("""{"X": 10, "Y": -2147483648, "Width": 540, "Height": 960, "FullScreen": false}""", "no usable size")]
     // Found by the fuzzer: the JSON reader's message quotes a bad literal whole.
     [InlineData("""{"X": 10, "FullScreen": fLONG}""", "cannot be read")]
     public void A_damaged_file_is_logged_and_the_window_opens_at_its_first_size(string text, string reason)

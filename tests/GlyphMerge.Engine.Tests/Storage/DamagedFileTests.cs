@@ -116,6 +116,25 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
+    public void Many_entries_that_do_not_read_share_one_line_after_the_first_few_and_still_take_the_backups_values()
+    {
+        // 200,000 of them wrote as many lines, and the log rotated out what came before.
+        var entries = Enumerable.Range(0, 5_000).Select(i => $"\"odd{i}\":{{\"type\":\"weird\",\"value\":1}},\"big{i}\":{{\"type\":\"int\",\"value\":99999999999}}");
+        File.WriteAllText(_folder.File("settings.json"), $"{{\"version\":1,\"entries\":{{{string.Join(",", entries)}}}}}");
+        File.WriteAllText(_folder.File("settings.json.bak"), """{"version":1,"entries":{"big4999":{"type":"int","value":4},"odd0":{"type":"int","value":3}}}""");
+        var log = new MainThreadLog();
+
+        using var store = FileSettingsStore.Open(_folder.Path, log);
+
+        Assert.Equal(4, store.GetInt("big4999"));
+        Assert.Equal(3, store.GetInt("odd0"));
+        Assert.InRange(log.Problems.Count(), 21, 25);
+        var summary = Assert.Single(log.Problems, line => line.StartsWith("9980 more settings", StringComparison.Ordinal));
+        Assert.Contains("1 of them are loaded from the last good copy", summary, StringComparison.Ordinal);
+        Assert.Contains("before-repair", summary, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_backup_holding_a_key_as_another_type_is_kept_before_saves_replace_it_even_if_the_key_is_never_read()
     {
         File.WriteAllText(_folder.File("settings.json"), """{"version":1,"entries":{"cards":{"type":"string","value":"x"}}}""");

@@ -17,6 +17,8 @@ public static class AdSettingsSource
     public const string RewardVariable = "GLYPHMERGE_AD_REWARD_ID";
     public const string BannerVariable = "GLYPHMERGE_AD_BANNER_ID";
 
+    private static readonly string[] Members = ["SdkKey", "InterAdIDAndroid", "RewardAdIDAndroid", "BannerAdIDAndroid"];
+
     private const int SdkKeyLength = 86;
     private const int AdUnitLength = 16;
 
@@ -69,16 +71,30 @@ public static class AdSettingsSource
                 return null;
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var notStrings = new Dictionary<string, JsonValueKind>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                // Only the game's own members are looked at, each told of once: any other member is no
+                // setting, and a line for each could flood the log (900,000 in a 15 MB file).
+                if (!Members.Contains(property.Name))
+                {
+                    continue;
+                }
+                // A member given twice counts as its last.
                 if (property.Value.ValueKind == JsonValueKind.String)
                 {
                     values[property.Name] = property.Value.GetString()!;
+                    notStrings.Remove(property.Name);
                 }
                 else
                 {
-                    log.Warning($"Ad setting {property.Name} in '{path}' is a JSON {property.Value.ValueKind.ToString().ToLowerInvariant()}, not a string; it is left empty.");
+                    values.Remove(property.Name);
+                    notStrings[property.Name] = property.Value.ValueKind;
                 }
+            }
+            foreach (var (name, kind) in notStrings)
+            {
+                log.Warning($"Ad setting {name} in '{path}' is a JSON {kind.ToString().ToLowerInvariant()}, not a string; it is left empty.");
             }
             return values;
         }

@@ -39,6 +39,36 @@ public sealed class AdSettingsSourceTests
     }
 
     [Theory]
+    // Found by the fuzzer: a member's name repeated into 12,000 characters was logged whole.
+    [InlineData("\"LONG\": 5", 1)]
+    // 900,000 such members in a 15 MB file wrote 900,000 lines and rotated the log out.
+    [InlineData("\"m\": 5, ", 100_000)]
+    [InlineData("\"BannerAdIDAndroid\": 5, ", 100_000)]
+    public void Members_the_game_does_not_read_are_passed_over_and_a_wrong_one_is_told_once(string member, int times)
+    {
+        using var factory = new SessionFactory();
+        var members = string.Concat(Enumerable.Repeat(member.Replace("LONG", new string('n', 12_000), StringComparison.Ordinal), times)).TrimEnd(',', ' ');
+        File.WriteAllText(Path.Combine(factory.DataDirectory, AdSettingsSource.FileName), "{" + members + $", \"SdkKey\": \"{Key}\"}}");
+        var log = new RecordingLog();
+
+        Assert.Equal(new AdSettings { SdkKey = Key }, AdSettingsSource.Load(factory.DataDirectory, _ => null, log));
+        Assert.InRange(log.Lines.Count, 0, 1);
+        Assert.All(log.Lines, line => Assert.StartsWith("Ad setting BannerAdIDAndroid", line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_member_given_twice_counts_as_its_last()
+    {
+        using var factory = new SessionFactory();
+        File.WriteAllText(Path.Combine(factory.DataDirectory, AdSettingsSource.FileName),
+            $$"""{"SdkKey": 5, "SdkKey": "{{Key}}", "BannerAdIDAndroid": "0123456789abcdef", "BannerAdIDAndroid": null}""");
+        var log = new RecordingLog();
+
+        Assert.Equal(new AdSettings { SdkKey = Key }, AdSettingsSource.Load(factory.DataDirectory, _ => null, log));
+        Assert.StartsWith("Ad setting BannerAdIDAndroid in", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     // Found by the fuzzer: an escaped unpaired surrogate threw out of the start.
     [InlineData("""{"SdkKey": "\ud800"}""")]
