@@ -24,12 +24,13 @@ internal static class GameWindow
             {
                 host.World.Log.Info(RaylibSoundPlayer.NoDeviceLine);
             }
-            var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
-            placement.Restore(WindowLimits.MinWidth, WindowLimits.MinHeight);
-            var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
             string? screenshotProblem;
             try
             {
+                // Inside the crash report's reach: a window place that breaks the window is a crash like any other.
+                var placement = new WindowPlacement(launch.DataDirectory, host.World.Log);
+                placement.Restore(WindowLimits.MinWidth, WindowLimits.MinHeight);
+                var bot = AutoplayOutput.BotFor(host, options.AutoplayLevels);
                 screenshotProblem = new FrameLoop(host, viewport, renderer, stop, bot, log, placement).Run(options.Frames, options.ScreenshotPath);
             }
             catch (Exception e)
