@@ -75,6 +75,7 @@ internal static class GameWindow
         try
         {
             XErrors.Install();
+            RawClicks.Install();
             // Escape belongs to the game (it is the phone's back button), not to raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             AppIcon.SetOnWindow(64);

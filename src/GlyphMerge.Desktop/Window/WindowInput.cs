@@ -7,7 +7,8 @@ namespace GlyphMerge.Desktop.Window;
 /// <summary>
 /// Hands the window's mouse, keys and gamepad to the game. raylib keeps only the state at each poll of the window
 /// events, so a click shorter than a frame would vanish between two frames' polls; the window therefore
-/// polls every couple of milliseconds while it waits for the next frame, and every poll is read here.
+/// polls every couple of milliseconds while it waits for the next frame, and every poll is read here. A click
+/// shorter than even that (a touchpad tap) is found in X's own count of the button's presses (<see cref="RawClicks"/>).
 /// A close request is also only visible until the next poll, so it is kept.
 /// </summary>
 internal sealed class WindowInput
@@ -62,16 +63,20 @@ internal sealed class WindowInput
         {
             FullScreenToggles++;
         }
+        // Taken while paused too, so a click on another window is not handed over later.
+        var (presses, releases) = RawClicks.Take();
         if (game == null)
         {
             return;
         }
         var pointer = box.WindowToScreen(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = !pressed && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed)
         {
             game.PressPointer(pointer);
         }
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else if (released)
         {
             game.ReleasePointer(pointer);
         }
@@ -80,6 +85,13 @@ internal sealed class WindowInput
             game.MovePointer(pointer);
         }
         _lastPointer = pointer;
+        // A click whose press and release came in one poll: raylib saw the button up before and after.
+        var unseen = Math.Min(presses - (pressed ? 1 : 0), releases - (released ? 1 : 0));
+        if (unseen > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen())
+        {
+            game.PressPointer(pointer);
+            game.ReleasePointer(pointer);
+        }
         foreach (var (key, code) in Keys)
         {
             if (Raylib.IsKeyPressed(key))

@@ -24,5 +24,7 @@ internal sealed class GameScreen
 
     public void Click(Vector2 point) => _xdo.Click(_window, Box.ScreenToWindow(point));
 
+    public void QuickClick(Vector2 point) => _xdo.QuickClick(_window, Box.ScreenToWindow(point));
+
     public void Drag(Vector2 from, Vector2 to) => _xdo.Drag(_window, Box.ScreenToWindow(from), Box.ScreenToWindow(to));
 }

@@ -24,20 +24,7 @@ public sealed class WindowTests
     {
         using var display = VirtualDisplay.Start();
         using var files = new TempDirectory();
-
-        var screenshot = files.File("level.png");
-        var (exitCode, output) = DesktopProgram.Run(display.Environment, ProgramTimeout,
-            "--data-dir", files.File("first-run"), "--frames", "30", "--screenshot", screenshot);
-        Assert.True(exitCode == 0, $"The screenshot run ended with {exitCode}:\n{output}");
-        var frame = ScreenshotImage.Load(screenshot);
-        Assert.Equal((540, 960), (frame.Width, frame.Height));
-        Assert.True(frame.DistinctColours() > 100, $"The frame is close to blank: {frame.DistinctColours()} colours.");
-        var drawn = frame.Find(Colors.ToRaylib(GamePalette.Home), tolerance: 3);
-        Assert.True(drawn is { Count: > 1500, Width: > 40, Height: > 25 }, $"No home button in the drawn level screen: {drawn}.");
-        var shot = Letterbox.Fit(frame.Width, frame.Height);
-        var home = shot.WindowToScreen(drawn.Centre);
-        var below = shot.WindowToScreen(drawn.Centre with { Y = drawn.Bottom + 20 });
-        var aside = shot.WindowToScreen(drawn.Centre with { X = drawn.Right + 3 * drawn.Width });
+        var (drawn, home, below, aside) = HomeButton(display, files);
 
         var dataDirectory = files.File("second-run");
         var analytics = Path.Combine(dataDirectory, "analytics.jsonl");
@@ -62,6 +49,48 @@ public sealed class WindowTests
         Assert.Equal(1, Presses());
         Assert.Equal(0, stopped);
         Assert.True(File.Exists(Path.Combine(dataDirectory, "settings.json")), "Closing did not leave the save behind.");
+    }
+
+    [WindowFact]
+    public void A_tap_whose_press_and_release_come_together_presses_the_button_once()
+    {
+        using var display = VirtualDisplay.Start();
+        using var files = new TempDirectory();
+        var (_, home, _, _) = HomeButton(display, files);
+
+        var analytics = Path.Combine(files.File("tapped"), "analytics.jsonl");
+        using var program = DesktopProgram.Start(display.Environment, "--data-dir", files.File("tapped"), "--frames", "3600");
+        var xdo = new Xdo(display);
+        var screen = new GameScreen(xdo, xdo.WaitForWindow(GameWindow.Title, TimeSpan.FromSeconds(20)));
+        Assert.True(Poll.Until(() => Poll.ReadText(analytics).Contains("Game loaded"), TimeSpan.FromSeconds(20)), program.Output);
+
+        screen.QuickClick(home);
+        var pressed = Poll.Until(() => HomePresses(Poll.ReadText(analytics)) > 0, TimeSpan.FromSeconds(10));
+
+        program.Terminate();
+        Assert.Equal(0, program.WaitForExit(ProgramTimeout));
+        Assert.True(pressed, $"No 'Button Home' report after the tap at {home}. Program:\n{program.Output}");
+        Assert.Equal(1, HomePresses(Poll.ReadText(analytics)));
+    }
+
+    /// <summary>Where a first run draws the home button, from a screenshot of it: its box, its centre, a point below it and one well aside.</summary>
+    private static (ColourRegion Drawn, Vector2 Home, Vector2 Below, Vector2 Aside) HomeButton(VirtualDisplay display, TempDirectory files)
+    {
+        var screenshot = files.File("level.png");
+        var (exitCode, output) = DesktopProgram.Run(display.Environment, ProgramTimeout,
+            "--data-dir", files.File("first-run"), "--frames", "30", "--screenshot", screenshot);
+        Assert.True(exitCode == 0, $"The screenshot run ended with {exitCode}:\n{output}");
+        var frame = ScreenshotImage.Load(screenshot);
+        Assert.Equal((540, 960), (frame.Width, frame.Height));
+        Assert.True(frame.DistinctColours() > 100, $"The frame is close to blank: {frame.DistinctColours()} colours.");
+        var drawn = frame.Find(Colors.ToRaylib(GamePalette.Home), tolerance: 3);
+        Assert.True(drawn is { Count: > 1500, Width: > 40, Height: > 25 }, $"No home button in the drawn level screen: {drawn}.");
+        var shot = Letterbox.Fit(frame.Width, frame.Height);
+        var home = shot.WindowToScreen(drawn.Centre);
+        var below = shot.WindowToScreen(drawn.Centre with { Y = drawn.Bottom + 20 });
+        var aside = shot.WindowToScreen(drawn.Centre with { X = drawn.Right + 3 * drawn.Width });
+
+        return (drawn, home, below, aside);
     }
 
     // Each press is reported twice (a design event and an event with parameters); count the latter.

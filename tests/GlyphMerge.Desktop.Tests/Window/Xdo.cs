@@ -50,6 +50,10 @@ internal sealed class Xdo
     public void Click(string window, Vector2 point) =>
         Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, X(point), Y(point), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
+    /// <summary>A left click whose press and release come at once, as a touchpad's tap sends them.</summary>
+    public void QuickClick(string window, Vector2 point) =>
+        Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, X(point), Y(point), "click", "1");
+
     /// <summary>Holds the left button from one point to another, moving in steps like a hand would.</summary>
     public void Drag(string window, Vector2 from, Vector2 to, int steps = 10)
     {
