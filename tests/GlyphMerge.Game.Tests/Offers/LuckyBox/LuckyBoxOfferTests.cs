@@ -395,6 +395,7 @@ public sealed class LuckyBoxOfferTests
             session.Press("LuckyBoxButton");
             session.Step(20);
             Assert.True(session.World.Find("LuckyBoxCouponButton")?.ActiveInHierarchy, "the coupon way is not shown");
+            Assert.False(session.World.Find("LuckyBoxWatchRV")?.ActiveInHierarchy == true, "the video way shows beside the coupon way");
             session.Press("LuckyBoxCouponButton");
             session.Step(20);
         }
@@ -404,6 +405,7 @@ public sealed class LuckyBoxOfferTests
         session.Press("LuckyBoxButton");
         session.Step(20);
         Assert.True(session.World.Find("LuckyBoxWatchRV")?.ActiveInHierarchy, "without coupons the video way shows");
+        Assert.False(session.World.Find("LuckyBoxCouponButton")?.ActiveInHierarchy == true, "the coupon way shows without coupons");
         Assert.False(LuckyBoxOffer.Instance!.IsRVBoxAvailable);
     }
 
@@ -428,6 +430,7 @@ public sealed class LuckyBoxOfferTests
             session.Step(20);
             Assert.Equal("9min 0sec", session.Label("LuckyBoxRVTimer"));
             Assert.False(IsPressable(session, "LuckyBoxRVButton"));
+            Assert.False(LuckyBoxOffer.Instance._textRVButton.ActiveSelf, "the video button's label shows over its cooldown");
             session.Pause();
             session.Quit();
         }
