@@ -234,7 +234,7 @@ public sealed class BubbleOfferTests
     }
 
     private static IEnumerable<Game.Platform.AnalyticsReport> NamedEvents(GameSession session) =>
-        session.AnalyticsReports.Where(r => r.Kind == Game.Platform.AnalyticsReportKind.Event);
+        session.AnalyticsReports.Where(r => r.Sdk == Game.Platform.AnalyticsSdk.EventParams);
 
     [Fact]
     public void The_popup_shows_the_bubbled_letter_and_reports_each_step_with_its_tier_and_the_video_placement()
@@ -258,8 +258,7 @@ public sealed class BubbleOfferTests
             ("RV started BubbleOffer", false), ("Button RV BubbleOffer", false), ("RV completed BubbleOffer", false),
             ("RV started BubbleOffer", false), ("Button RV BubbleOffer", false), ("Purchased BubbleOffer for RV", true), ("RV completed BubbleOffer", false),
         }, sent);
-        var shown = session.AnalyticsReports.Where(r => r.Kind == Game.Platform.AnalyticsReportKind.AdEvent && r.Name == "Show");
-        Assert.Equal(new[] { "BubbleOffer", "BubbleOffer" }, shown.Select(r => r.Parameters!["placement"]));
+        Assert.Equal(new[] { "BubbleOffer", "BubbleOffer" }, session.AdPlacementsShown());
     }
 
     [Fact]

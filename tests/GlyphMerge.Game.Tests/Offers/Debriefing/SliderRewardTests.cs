@@ -104,7 +104,7 @@ public sealed class SliderRewardTests
         Assert.False(screen._multiplyButton.IsInteractable);
         Assert.Equal(new[] { "Button ClaimX", "RV started ClaimX", "RV completed ClaimX" },
             session.Events().Where(e => e.Contains("ClaimX")));
-        Assert.Contains(session.AnalyticsReports, r => r.Kind == Game.Platform.AnalyticsReportKind.AdEvent && r.Name == "Show" && r.Parameters!["placement"] == "ClaimX");
+        Assert.Equal(new[] { "ClaimX" }, session.AdPlacementsShown());
     }
 
     [Fact]

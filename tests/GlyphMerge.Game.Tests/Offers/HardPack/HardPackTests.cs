@@ -406,9 +406,6 @@ public sealed class HardPackTests
         Assert.Equal(5, session.Hub.UnitsHandler!.UnitsOnField.Count);
     }
 
-    private static List<string> NamedEvents(GameSession session) =>
-        session.AnalyticsReports.Where(r => r.Kind == Game.Platform.AnalyticsReportKind.Event).Select(r => r.Name).ToList();
-
     [Theory]
     [InlineData("HardPackRVButton", 0f, 0, new[] { "Button RV HardPack", "RV started HardPack", "RV completed HardPack" }, "Purchased HardPack for RV")]
     [InlineData("HardPackRVButton", 0f, 4, new[] { "Button RV HardPack", "RV started HardPack", "Purchased HardPack for RV", "RV completed HardPack" }, null)]
@@ -424,19 +421,18 @@ public sealed class HardPackTests
         session.Press("HardPackLobbyButtonFace");
         session.Step(30);
         Assert.True(Pack.IsShownPanel);
-        Assert.Equal("Button Promo HardPack", NamedEvents(session)[^1]);
+        Assert.Equal("Button Promo HardPack", session.Events()[^1]);
 
-        var before = NamedEvents(session).Count;
+        var before = session.Events().Count;
         session.Press(button);
         session.Step(5);
 
-        Assert.Equal(sent, NamedEvents(session).Skip(before).Where(sent.Contains));
+        Assert.Equal(sent, session.Events().Skip(before).Where(sent.Contains));
         if (notSent != null)
         {
-            Assert.DoesNotContain(notSent, NamedEvents(session));
+            Assert.DoesNotContain(notSent, session.Events());
         }
-        var shown = session.AnalyticsReports.Where(r => r.Kind == Game.Platform.AnalyticsReportKind.AdEvent && r.Name == "Show");
-        Assert.Equal(button == "HardPackRVButton" ? new[] { "HardPack" } : Array.Empty<string>(), shown.Select(r => r.Parameters!["placement"]));
+        Assert.Equal(button == "HardPackRVButton" ? new[] { "HardPack" } : Array.Empty<string>(), session.AdPlacementsShown());
     }
 
     [Fact]

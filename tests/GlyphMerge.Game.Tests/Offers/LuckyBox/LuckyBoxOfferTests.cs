@@ -52,7 +52,7 @@ public sealed class LuckyBoxOfferTests
 
             Assert.True(offer.IsFreeBoxReady);
             Assert.True(offer.IsPanelShown, "the popup did not open by itself in the prepare state");
-            Assert.Equal("LuckyBox Auto Popup", NamedEvents(session)[^1]);
+            Assert.Equal("LuckyBox Auto Popup", session.Events()[^1]);
             Assert.Equal(1, session.Store.GetInt("LuckyBox FirstFreeTimerFinished"));
             Assert.False(session.World.Find("LuckyBoxButtonTimer")?.ActiveInHierarchy == true);
             session.Press("LuckyBoxFreeButton");
@@ -503,9 +503,6 @@ public sealed class LuckyBoxOfferTests
         Assert.True(LuckyBoxOffer.Instance!.IsRVBoxAvailable);
     }
 
-    private static List<string> NamedEvents(GameSession session) =>
-        session.AnalyticsReports.Where(r => r.Kind == Game.Platform.AnalyticsReportKind.Event).Select(r => r.Name).ToList();
-
     [Theory]
     [InlineData("LuckyBoxRVButton", 0f, new[] { "Button RV LuckyBox", "RV started LuckyBox", "RV completed LuckyBox" })]
     [InlineData("LuckyBoxCouponButton", 1f, new[] { "Button Coupon LuckyBox", "Purchased LuckyBox For Coupons" })]
@@ -520,15 +517,14 @@ public sealed class LuckyBoxOfferTests
         session.Step(30);
         session.Press("LuckyBoxButton");
         session.Step(20);
-        Assert.Equal("Button LuckyBox", NamedEvents(session)[^1]);
+        Assert.Equal("Button LuckyBox", session.Events()[^1]);
 
-        var before = NamedEvents(session).Count;
+        var before = session.Events().Count;
         session.Press(button);
         session.Step(5);
 
-        Assert.Equal(sent.Order(), NamedEvents(session).Skip(before).Where(sent.Contains).Order());
-        var shown = session.AnalyticsReports.Where(r => r.Kind == Game.Platform.AnalyticsReportKind.AdEvent && r.Name == "Show");
-        Assert.Equal(button == "LuckyBoxRVButton" ? new[] { "LuckyBox Offer" } : Array.Empty<string>(), shown.Select(r => r.Parameters!["placement"]));
+        Assert.Equal(sent.Order(), session.Events().Skip(before).Where(sent.Contains).Order());
+        Assert.Equal(button == "LuckyBoxRVButton" ? new[] { "LuckyBox Offer" } : Array.Empty<string>(), session.AdPlacementsShown());
     }
 
     private static void AssertFreeBoxShownReady(LuckyBoxOffer offer, bool ready)
