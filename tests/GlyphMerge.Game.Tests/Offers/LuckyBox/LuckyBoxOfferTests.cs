@@ -547,6 +547,7 @@ public sealed class LuckyBoxOfferTests
         session.Press("LuckyBoxButton");
         session.Step(20);
         AssertFreeBoxShownReady(offer, ready: false);
+        Assert.Equal("Next box in 01:39", offer._textTimerFree.Text);
 
         session.Advance(TimeSpan.FromSeconds(101));
         Assert.True(offer.IsPanelShown);
