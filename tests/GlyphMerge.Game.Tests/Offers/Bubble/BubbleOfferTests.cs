@@ -72,6 +72,7 @@ public sealed class BubbleOfferTests
         Assert.Equal(expected, session.Store.GetInt("BubbleTier"));
         Assert.Equal(3, session.Store.GetInt("Bubble offer InitLevel"));
         Assert.Equal(3, session.Store.GetInt("Present_Bubble OfferLevel"));
+        Assert.Contains(session.AnalyticsReports, r => r.Name == "Create BubbleOffer" && r.ParameterText!.StartsWith("{\"Tier " + expected + "\":", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -230,5 +231,56 @@ public sealed class BubbleOfferTests
         Assert.Equal(after, session.Store.GetFloat(currency));
         Assert.Equal(after, currency == "Gems" ? session.Hub.Gems.Count : session.Hub.Coupons.Count);
         Assert.True(session.Events().Count(e => e == "Purchased BubbleOffer For Coupons") <= 1);
+    }
+
+    private static IEnumerable<Game.Platform.AnalyticsReport> NamedEvents(GameSession session) =>
+        session.AnalyticsReports.Where(r => r.Sdk == Game.Platform.AnalyticsSdk.EventParams);
+
+    [Fact]
+    public void The_popup_shows_the_bubbled_letter_and_reports_each_step_with_its_tier_and_the_video_placement()
+    {
+        using var factory = BubbleBoard();
+        using var session = factory.StartLevelScreen(Draws());
+        OpenPopup(session);
+        Assert.Equal(Scene.UnitCatalogue.Icon(9), Offer(session)._unitIcon!.Sprite);
+
+        session.Press("BubbleOfferRVButton");
+        session.Step(5);
+        session.Press("BubbleOfferRVButton");
+        session.Step(5);
+        AssertFreed(session);
+
+        var sent = NamedEvents(session).SkipWhile(r => r.Name != "Click BubbleOffer").Select(r => (r.Name, Tier: r.ParameterText!.StartsWith("{\"Tier 9\":", StringComparison.Ordinal)))
+            .Where(e => e.Name.Contains("BubbleOffer", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[]
+        {
+            ("Click BubbleOffer", true),
+            ("RV started BubbleOffer", false), ("Button RV BubbleOffer", false), ("RV completed BubbleOffer", false),
+            ("RV started BubbleOffer", false), ("Button RV BubbleOffer", false), ("Purchased BubbleOffer for RV", true), ("RV completed BubbleOffer", false),
+        }, sent);
+        Assert.Equal(new[] { "BubbleOffer", "BubbleOffer" }, session.AdPlacementsShown());
+    }
+
+    [Fact]
+    public void A_tap_beside_the_popup_closes_it_once_it_has_opened_fully()
+    {
+        using var factory = BubbleBoard();
+        using var session = factory.StartLevelScreen(Draws());
+        var beside = session.World.Ui.CanvasToScreen(new System.Numerics.Vector2(20f, 20f));
+        OpenPopup(session);
+
+        session.Tap(beside);
+        session.Step(20);
+        Assert.False(Offer(session).IsPopupShown);
+
+        session.Tap(session.CellPoint(4));
+        session.Tap(beside);
+        session.Step(5);
+        Assert.True(Offer(session).IsPopupShown);
+        session.Step(20);
+        session.Tap(beside);
+        session.Step(20);
+        Assert.False(Offer(session).IsPopupShown);
+        Assert.True(session.UnitOn(4)!.IsBubble);
     }
 }

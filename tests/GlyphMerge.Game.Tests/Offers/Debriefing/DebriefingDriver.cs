@@ -3,7 +3,6 @@ using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Levels;
 using GlyphMerge.Game.Offers.Debriefing;
-using GlyphMerge.Game.Platform;
 using GlyphMerge.Game.Platform.Ads;
 
 namespace GlyphMerge.Game.Tests.Offers.Debriefing;
@@ -70,8 +69,4 @@ internal static class DebriefingDriver
     }
 
     public static string Text(this GameSession session, string name) => session.World.Find(name)!.GetComponent<TextLabel>()!.Text;
-
-    /// <summary>The named events sent to the analytics services, in order.</summary>
-    public static List<string> Events(this GameSession session) =>
-        session.AnalyticsReports.Where(r => r.Sdk == AnalyticsSdk.EventParams).Select(r => r.Name).ToList();
 }

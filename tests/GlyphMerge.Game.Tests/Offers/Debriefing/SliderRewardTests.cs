@@ -104,6 +104,7 @@ public sealed class SliderRewardTests
         Assert.False(screen._multiplyButton.IsInteractable);
         Assert.Equal(new[] { "Button ClaimX", "RV started ClaimX", "RV completed ClaimX" },
             session.Events().Where(e => e.Contains("ClaimX")));
+        Assert.Equal(new[] { "ClaimX" }, session.AdPlacementsShown());
     }
 
     [Fact]
@@ -139,7 +140,7 @@ public sealed class SliderRewardTests
 
     [Theory]
     [MemberData(nameof(VideosThatDoNotPay))]
-    public void A_video_that_fails_or_pays_nothing_leaves_the_coins_as_they_were(AdNetworkBehaviour ads)
+    public void A_video_that_fails_or_pays_nothing_leaves_the_coins_as_they_were_and_the_pointer_swinging(AdNetworkBehaviour ads)
     {
         using var factory = new SessionFactory();
         using var session = factory.StartOnLevel(3, ads: ads);
@@ -152,6 +153,11 @@ public sealed class SliderRewardTests
         Assert.Equal(money, session.Hub.Money.Count);
         Assert.True(screen.Shown);
         Assert.DoesNotContain("RV completed ClaimX", session.Events());
+        // The pointer swings on from where it stopped, and the multiply button offers the claim again.
+        var angle = session.PointerAngle();
+        session.Step(5);
+        Assert.NotEqual(angle, session.PointerAngle());
+        Assert.False(session.Slider().RewardObtained);
     }
 
     public static TheoryData<AdNetworkBehaviour> VideosThatDoNotPay => new()

@@ -195,6 +195,7 @@ public sealed class HardPackTests
         Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session));
         Assert.Equal(0, session.Store.GetInt(IAPHardPack.RVCounterKey));
         var events = Events(session);
+        Assert.Contains("Purchased HardPack for RV", events);
         Assert.True(events.IndexOf("Purchased HardPack for RV") < events.LastIndexOf("RV completed HardPack"));
     }
 
@@ -330,13 +331,19 @@ public sealed class HardPackTests
     {
         var text = stored == "future" ? Noon.AddDays(3).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) : stored;
         using var factory = Player(7, "Unit_06").Saved(s => s.SetString(IAPHardPack.TimerKey, text));
-        using var session = factory.Start();
-        session.Step(60);
+        // No quit: the process ends right after the launch.
+        using (var session = factory.Start())
+        {
+            Assert.True(Pack.Active);
+            Assert.Equal(Noon, Pack.StartTimeCounter, TimeSpan.FromSeconds(1));
+            Assert.Contains(session.LogLines, l => l.Contains("\"DateHardPackTimer\"", StringComparison.Ordinal));
+            Assert.Equal(TimeCounter.ToTicksString(Pack.StartTimeCounter), session.Store.GetString(IAPHardPack.TimerKey, "0"));
+        }
 
-        Assert.True(Pack.Active);
+        using var later = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(30) });
+        later.Step(60);
         Assert.Equal(Noon, Pack.StartTimeCounter, TimeSpan.FromSeconds(1));
-        Assert.Contains(session.LogLines, l => l.Contains("\"DateHardPackTimer\"", StringComparison.Ordinal));
-        Assert.Equal(TimeCounter.ToTicksString(Pack.StartTimeCounter), session.Store.GetString(IAPHardPack.TimerKey, "0"));
+        Assert.Matches("^(29|30)min [0-9]+sec$", Text(later, "HardPackTimer"));
     }
 
     [Fact]
@@ -397,5 +404,218 @@ public sealed class HardPackTests
         Assert.Empty(session.Hub.Storage!.ItemTypes);
         Assert.Equal(0, session.Store.GetInt("Storage_LuckyBox"));
         Assert.Equal(5, session.Hub.UnitsHandler!.UnitsOnField.Count);
+    }
+
+    [Theory]
+    [InlineData("HardPackRVButton", 0f, 0, new[] { "Button RV HardPack", "RV started HardPack", "RV completed HardPack" }, "Purchased HardPack for RV")]
+    [InlineData("HardPackRVButton", 0f, 4, new[] { "Button RV HardPack", "RV started HardPack", "Purchased HardPack for RV", "RV completed HardPack" }, null)]
+    [InlineData("HardPackCouponButton", 5f, 0, new[] { "Button Coupon HardPack", "Purchased HardPack For Coupons" }, "Purchased HardPack for RV")]
+    public void Each_button_of_the_pack_reports_its_press_and_what_it_paid(string button, float coupons, int watched, string[] sent, string? notSent)
+    {
+        using var factory = Player(7, "Unit_06", coupons).Saved(s => s.SetInt(IAPHardPack.RVCounterKey, watched));
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        Pack.CloseOfferPanel();
+        session.Step(30);
+        session.Press("HardPackLobbyButtonFace");
+        session.Step(30);
+        Assert.True(Pack.IsShownPanel);
+        Assert.Equal("Button Promo HardPack", session.Events()[^1]);
+
+        var before = session.Events().Count;
+        session.Press(button);
+        session.Step(5);
+
+        Assert.Equal(sent, session.Events().Skip(before).Where(sent.Contains));
+        if (notSent != null)
+        {
+            Assert.DoesNotContain(notSent, session.Events());
+        }
+        Assert.Equal(button == "HardPackRVButton" ? new[] { "HardPack" } : Array.Empty<string>(), session.AdPlacementsShown());
+    }
+
+    [Fact]
+    public void The_hour_counts_down_on_the_panel_and_both_buttons_which_come_and_go_with_the_offer()
+    {
+        using var factory = Player(7, "Unit_06");
+        using var session = factory.Start();
+        session.Step(5);
+        Assert.DoesNotContain("LoadTimer HardPack", Events(session));
+        Assert.False(Pack._offerButtonLobby!.GameObject.ActiveSelf);
+
+        Pack.InitNewOffer();
+        session.AdvanceWallClock(TimeSpan.FromMinutes(20));
+        session.Step(90);
+
+        Assert.True(Pack._offerButtonLobby.GameObject.ActiveSelf);
+        foreach (var label in new[] { Pack._timerPanelDisplay!, Pack._timerButtonGameDisplay!, Pack._timerButtonLobbyDisplay! })
+        {
+            Assert.Matches("^39min 5[0-9]sec$", label.Text);
+        }
+
+        session.AdvanceWallClock(TimeSpan.FromMinutes(41));
+        session.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(Pack.Active);
+        Assert.False(Pack._offerButtonLobby.GameObject.ActiveSelf);
+        Assert.False(Pack._offerButton.GameObject.ActiveSelf);
+        Assert.False(Pack._offerPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_launch_after_the_hour_finds_the_offer_over_before_a_second_has_passed()
+    {
+        using var factory = Player(7, "Unit_06");
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            Pack.InitNewOffer();
+            first.Step();
+        }
+
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(61) });
+        session.Step(5);
+
+        Assert.False(Pack.Active);
+        Assert.False(Pack.IsShownButton);
+        Assert.False(Pack._offerButtonLobby!.GameObject.ActiveSelf);
+        Assert.Equal("0", session.Store.GetString(IAPHardPack.TimerKey, "?"));
+    }
+
+    [Theory]
+    [InlineData("HardPackCouponButton", 5f, 0)]
+    [InlineData("HardPackRVButton", 0f, 4)]
+    public void A_crash_right_after_the_claim_finds_the_offer_over_and_leaves_nothing_to_claim_again(string button, float coupons, int watched)
+    {
+        using var factory = Player(7, "Unit_06", coupons).Saved(s => s.SetInt(IAPHardPack.RVCounterKey, watched));
+        float gems;
+        // No quit: the process just ends on the frame the claim pays.
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            Pack.InitNewOffer();
+            first.Step(30);
+            gems = first.Hub.Gems.Count;
+            first.Press(button);
+            first.StepUntil(() => first.Hub.UnitsHandler!.UnitsOnField.Count == 4, 10);
+        }
+
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(1) });
+        session.Step(30);
+
+        Assert.False(Pack.Active);
+        Assert.False(Pack.IsShownButton);
+        Assert.Equal("0", session.Store.GetString(IAPHardPack.TimerKey, "?"));
+        Assert.Equal(0, session.Store.GetInt(IAPHardPack.RVCounterKey));
+        Assert.Equal(0f, session.Hub.Coupons.Count);
+        Assert.Equal(gems + 100f, session.Hub.Gems.Count);
+        Assert.Equal(new[] { 6, 7, 8, 9 }, TiersOnBoard(session));
+        Assert.Equal(new[] { ItemType.LuckyBox }, session.Hub.Storage!.ItemTypes);
+    }
+
+    [Fact]
+    public void A_running_offer_opens_itself_once_more_in_a_later_launch_and_keeps_the_level_it_did_so_on()
+    {
+        using var factory = Player(7, "Unit_06");
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            Pack.InitNewOffer();
+            Assert.Equal(1, Pack._autopopupShownTimes);
+            Assert.Equal(7, first.Store.GetInt(IAPHardPack.AutoPopupKey));
+            first.Step();
+            first.Quit();
+        }
+        factory.Saved(s => s.SetInt("LevelNumber", 8));
+
+        using (var second = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(10) }))
+        {
+            second.Step(30);
+            Assert.True(Pack.Active);
+            Assert.False(Pack.IsShownPanel);
+
+            // The second defeat on a grind level while the offer runs.
+            Pack.InitNewOffer();
+            Assert.True(Pack.IsShownPanel);
+            Assert.Equal(1, Pack._autopopupShownTimes);
+            Assert.Equal(8, second.Store.GetInt(IAPHardPack.AutoPopupKey));
+            Assert.Contains("Auto Show Promo HardPack", Events(second));
+
+            Pack.CloseOfferPanel();
+            second.Step(30);
+            Pack.InitNewOffer();
+            Assert.False(Pack.IsShownPanel);
+            Assert.Equal(1, Pack._autopopupShownTimes);
+            // No quit: the process just ends.
+        }
+
+        using var third = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(11) });
+        Assert.Equal(8, third.Store.GetInt(IAPHardPack.AutoPopupKey));
+    }
+
+    [Fact]
+    public void An_offer_that_starts_behind_another_popup_does_not_open_itself_later_in_the_launch_and_survives_a_crash()
+    {
+        using var factory = Player(7, "Unit_06");
+        using (var first = factory.Start())
+        {
+            first.Step(5);
+            LuckyBoxOffer.Instance!.Show();
+            first.Step(20);
+            Assert.True(UIHandler.Instance!.PopupShown);
+
+            Pack.InitNewOffer();
+            Assert.True(Pack.Active);
+            Assert.False(Pack.IsShownPanel);
+            Assert.Equal(0, Pack._autopopupShownTimes);
+            Assert.False(first.Store.HasKey(IAPHardPack.AutoPopupKey));
+            Assert.DoesNotContain("Auto Show Promo HardPack", Events(first));
+
+            LuckyBoxOffer.Instance.Hide();
+            first.Step(30);
+            Pack.InitNewOffer();
+            first.Step(30);
+            Assert.False(Pack.IsShownPanel);
+            Assert.True(Pack.IsShownButton);
+            // No quit: the process just ends.
+        }
+
+        using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(5) });
+        session.Step(30);
+        Assert.True(Pack.Active);
+        Assert.Equal(new[] { 7, 8, 9 }, Pack.UnitsTier);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_offer_after_one_claimed_or_run_out_slides_its_button_in_and_shows_only_its_own_letters(bool claimed)
+    {
+        using var factory = Player(7, "Unit_06", coupons: 5f);
+        using var session = factory.Start();
+        session.Step(5);
+        Pack.InitNewOffer();
+        session.Step(30);
+        if (claimed)
+        {
+            session.Press("HardPackCouponButton");
+        }
+        else
+        {
+            session.AdvanceWallClock(TimeSpan.FromMinutes(61));
+        }
+        session.Advance(TimeSpan.FromSeconds(3));
+        Assert.False(Pack._offerButton.GameObject.ActiveSelf);
+        Assert.False(Pack._offerPanel!.ActiveSelf);
+
+        var best = session.Hub.UnitsHandler!.MaxTierUnitOnField();
+        Pack.InitNewOffer();
+        session.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(Pack.IsShownButton);
+        Assert.True(Pack._offerButton.GameObject.ActiveSelf);
+        Assert.True(Pack.IsShownPanel);
+        Assert.Equal(new[] { best + 1, best + 2, best + 3 }, Pack.UnitsTier);
+        Assert.Equal(3, Pack._unitsLeft.Concat(Pack._unitsCenter).Concat(Pack._unitsRight).Count(v => v.GameObject.ActiveSelf));
     }
 }

@@ -52,6 +52,7 @@ public sealed class LuckyBoxOfferTests
 
             Assert.True(offer.IsFreeBoxReady);
             Assert.True(offer.IsPanelShown, "the popup did not open by itself in the prepare state");
+            Assert.Equal("LuckyBox Auto Popup", session.Events()[^1]);
             Assert.Equal(1, session.Store.GetInt("LuckyBox FirstFreeTimerFinished"));
             Assert.False(session.World.Find("LuckyBoxButtonTimer")?.ActiveInHierarchy == true);
             session.Press("LuckyBoxFreeButton");
@@ -202,6 +203,7 @@ public sealed class LuckyBoxOfferTests
 
         Assert.Null(session.World.Find("LuckyBox"));
         Assert.True(unit.GameObject.ActiveSelf && unit.Initialized);
+        Assert.False(unit.IsPresent);
         Assert.Contains(session.AnalyticsReports, r => r.ToString()!.Contains("LuckyBox Opened", StringComparison.Ordinal));
     }
 
@@ -393,6 +395,7 @@ public sealed class LuckyBoxOfferTests
             session.Press("LuckyBoxButton");
             session.Step(20);
             Assert.True(session.World.Find("LuckyBoxCouponButton")?.ActiveInHierarchy, "the coupon way is not shown");
+            Assert.False(session.World.Find("LuckyBoxWatchRV")?.ActiveInHierarchy == true, "the video way shows beside the coupon way");
             session.Press("LuckyBoxCouponButton");
             session.Step(20);
         }
@@ -402,6 +405,7 @@ public sealed class LuckyBoxOfferTests
         session.Press("LuckyBoxButton");
         session.Step(20);
         Assert.True(session.World.Find("LuckyBoxWatchRV")?.ActiveInHierarchy, "without coupons the video way shows");
+        Assert.False(session.World.Find("LuckyBoxCouponButton")?.ActiveInHierarchy == true, "the coupon way shows without coupons");
         Assert.False(LuckyBoxOffer.Instance!.IsRVBoxAvailable);
     }
 
@@ -426,6 +430,7 @@ public sealed class LuckyBoxOfferTests
             session.Step(20);
             Assert.Equal("9min 0sec", session.Label("LuckyBoxRVTimer"));
             Assert.False(IsPressable(session, "LuckyBoxRVButton"));
+            Assert.False(LuckyBoxOffer.Instance._textRVButton.ActiveSelf, "the video button's label shows over its cooldown");
             session.Pause();
             session.Quit();
         }
@@ -496,6 +501,117 @@ public sealed class LuckyBoxOfferTests
         session.AdvanceWallClock(TimeSpan.FromMinutes(10));
         session.Step(90);
         Assert.True(LuckyBoxOffer.Instance!.IsRVBoxAvailable);
+    }
+
+    [Theory]
+    [InlineData("LuckyBoxRVButton", 0f, new[] { "Button RV LuckyBox", "RV started LuckyBox", "RV completed LuckyBox" })]
+    [InlineData("LuckyBoxCouponButton", 1f, new[] { "Button Coupon LuckyBox", "Purchased LuckyBox For Coupons" })]
+    public void Each_button_of_the_popup_reports_its_press_and_what_it_paid(string button, float coupons, string[] sent)
+    {
+        using var factory = Saved(2, s =>
+        {
+            s.SetInt("LuckyBoxObtained", 1);
+            s.SetFloat("Coupons", coupons);
+        });
+        using var session = factory.Start();
+        session.Step(30);
+        session.Press("LuckyBoxButton");
+        session.Step(20);
+        Assert.Equal("Button LuckyBox", session.Events()[^1]);
+
+        var before = session.Events().Count;
+        session.Press(button);
+        session.Step(5);
+
+        Assert.Equal(sent.Order(), session.Events().Skip(before).Where(sent.Contains).Order());
+        Assert.Equal(button == "LuckyBoxRVButton" ? new[] { "LuckyBox Offer" } : Array.Empty<string>(), session.AdPlacementsShown());
+    }
+
+    private static void AssertFreeBoxShownReady(LuckyBoxOffer offer, bool ready)
+    {
+        Assert.Equal(ready, offer._btnFreeText.ActiveSelf);
+        Assert.Equal(!ready, offer._getBoxRVButton.GameObject.ActiveSelf);
+        Assert.Equal(!ready, offer._textTimerFree.GameObject.ActiveSelf);
+        Assert.Equal(!ready, offer._disabledButtonImage.ActiveSelf);
+        Assert.Equal(!ready, offer._textTimerOfferObj.ActiveSelf);
+        Assert.Same(ready ? offer._buttonSpriteReady : offer._buttonSpriteTimer, offer._offerButtonImage.Sprite);
+    }
+
+    [Fact]
+    public void The_open_popup_turns_to_the_free_box_when_it_is_ready_and_back_to_the_paid_box_after_the_free_claim()
+    {
+        using var factory = Saved(2, s => s.SetString("Spot_0", "Unit_01"));
+        using var session = factory.Start();
+        var offer = LuckyBoxOffer.Instance!;
+        session.Advance(TimeSpan.FromSeconds(200));
+        session.Press("LuckyBoxButton");
+        session.Step(20);
+        AssertFreeBoxShownReady(offer, ready: false);
+        Assert.Equal("Next box in 01:39", offer._textTimerFree.Text);
+
+        session.Advance(TimeSpan.FromSeconds(101));
+        Assert.True(offer.IsPanelShown);
+        Assert.True(offer.IsFreeBoxReady);
+        AssertFreeBoxShownReady(offer, ready: true);
+
+        session.Press("LuckyBoxFreeButton");
+        session.Step(30);
+        Assert.False(offer.IsPanelShown);
+        session.Press("LuckyBoxButton");
+        session.Step(20);
+        Assert.True(offer.IsPanelShown);
+        AssertFreeBoxShownReady(offer, ready: false);
+    }
+
+    [Fact]
+    public void A_crash_right_after_the_first_free_box_became_ready_keeps_the_later_ones_at_600_s()
+    {
+        using var factory = Saved(2, _ => { });
+        // No pause and no quit: the process just ends.
+        using (var session = factory.Start())
+        {
+            session.Advance(TimeSpan.FromSeconds(300));
+            session.StepUntil(() => LuckyBoxOffer.Instance!.IsFreeBoxReady, 30);
+        }
+
+        using var restarted = factory.Start();
+        restarted.Advance(TimeSpan.FromSeconds(301));
+        Assert.False(LuckyBoxOffer.Instance!.IsFreeBoxReady);
+    }
+
+    [Theory]
+    [InlineData("storage", true)]
+    [InlineData("card offer", false)]
+    public void A_boxed_letter_of_a_new_tier_opens_onto_its_card_offer_unless_the_box_came_from_a_card_offer(string way, bool cardOffer)
+    {
+        using var factory = new SessionFactory().WithNewCards().Board(3, (0, "Unit_05")).Saved(s =>
+        {
+            s.SetInt("LuckyBoxObtained", 1);
+            s.SetInt("MaxTierUnlocked", 5);
+            for (var tier = 1; tier <= 5; tier++)
+            {
+                s.SetInt("UnlockedCardTier_" + tier, 1);
+            }
+        });
+        var random = BoardOfferDriver.Draws();
+        using var session = factory.StartLevelScreen(random);
+        Assert.False(session.Hub.NewCard!.IsShown);
+
+        // 65 %: one above the lowest letter on the board.
+        random.Enqueue(1);
+        if (way == "storage")
+        {
+            LuckyBoxOffer.Instance!.GetLuckyBoxStorage();
+        }
+        else
+        {
+            LuckyBoxOffer.Instance!.GetLuckyBoxFromCardOffer();
+        }
+        session.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.Contains(session.Hub.UnitsHandler!.UnitsOnField, u => u.Level == 6 && !u.IsPresent);
+        Assert.Equal(cardOffer, session.Hub.NewCardRewardsOffer!.IsShown);
+        Assert.Equal(!cardOffer, session.Hub.NewCard.IsShown);
     }
 
     private static bool IsPressable(GameSession session, string name) =>
