@@ -1,3 +1,4 @@
+using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
 
 namespace GlyphMerge.Desktop;
@@ -11,24 +12,8 @@ internal static class HeadlessRun
     public static int Run(GameLaunch launch, int frames, StopSignal stop)
     {
         using var host = launch.Start(540, 960);
-        stop.Listening = true;
-        try
-        {
-            for (var i = 0; i < frames && !stop.Requested; i++)
-            {
-                host.Frame(Step);
-            }
-            GameLaunch.Close(host, alreadyPaused: false);
-        }
-        catch (Exception e)
-        {
-            return CrashReport.Handle(host, e, renderer: null, window: false);
-        }
-        finally
-        {
-            stop.Listening = false;
-        }
-        return GameLaunch.ExitCode(host, launch.SaveSoundCapture(host));
+        var frame = 0;
+        return Play(launch, host, stop, () => frame++ < frames);
     }
 
     /// <summary>The bot plays its levels (within the frame cap, if one was given), one JSON line per attempt.</summary>
@@ -36,12 +21,27 @@ internal static class HeadlessRun
     {
         using var host = launch.Start(540, 960);
         var bot = AutoplayOutput.BotFor(host, levels, alsoTo)!;
+        long frame = 0;
+        return Play(launch, host, stop, () =>
+        {
+            if (bot.Done || (frames != null && frame >= frames) || frame >= AutoplayRun.DefaultFrameBudget)
+            {
+                return false;
+            }
+            frame++;
+            bot.BeforeFrame();
+            return true;
+        });
+    }
+
+    /// <summary>Steps the game while <paramref name="goOn"/> says so and no stop came, then closes it; a crash is reported.</summary>
+    private static int Play(GameLaunch launch, GameHost host, StopSignal stop, Func<bool> goOn)
+    {
         stop.Listening = true;
         try
         {
-            for (long i = 0; !bot.Done && !stop.Requested && (frames == null || i < frames) && i < AutoplayRun.DefaultFrameBudget; i++)
+            while (!stop.Requested && goOn())
             {
-                bot.BeforeFrame();
                 host.Frame(Step);
             }
             GameLaunch.Close(host, alreadyPaused: false);
