@@ -116,12 +116,7 @@ public sealed class HardPackTests
     public void A_restart_59_minutes_later_resumes_with_a_minute_left_and_the_offer_ends_at_60()
     {
         using var factory = Player(7, "Unit_06");
-        using (var first = factory.Start())
-        {
-            first.Step(5);
-            Pack.InitNewOffer();
-            first.Step();
-        }
+        StartAnOffer(factory);
         using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(59) });
         session.Step(60);
 
@@ -466,12 +461,7 @@ public sealed class HardPackTests
     public void A_launch_after_the_hour_finds_the_offer_over_before_a_second_has_passed()
     {
         using var factory = Player(7, "Unit_06");
-        using (var first = factory.Start())
-        {
-            first.Step(5);
-            Pack.InitNewOffer();
-            first.Step();
-        }
+        StartAnOffer(factory);
 
         using var session = factory.Start(new GameSessionOptions { WallClockStart = Noon.AddMinutes(61) });
         session.Step(5);
@@ -617,5 +607,14 @@ public sealed class HardPackTests
         Assert.True(Pack.IsShownPanel);
         Assert.Equal(new[] { best + 1, best + 2, best + 3 }, Pack.UnitsTier);
         Assert.Equal(3, Pack._unitsLeft.Concat(Pack._unitsCenter).Concat(Pack._unitsRight).Count(v => v.GameObject.ActiveSelf));
+    }
+
+    /// <summary>A launch at noon in which a hard pack starts, and the game is left.</summary>
+    private static void StartAnOffer(SessionFactory factory)
+    {
+        using var first = factory.Start();
+        first.Step(5);
+        Pack.InitNewOffer();
+        first.Step();
     }
 }
