@@ -34,6 +34,7 @@ internal sealed class FrameLoop
     private bool _resumed;
     private long _frameStart;
     private long _updateEnd;
+    private long _frameStartBytes;
 
     /// <summary>With a bot the bot plays and the player watches: the window's own mouse is not passed on.</summary>
     public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot, FrameLog? log, WindowPlacement placement)
@@ -57,6 +58,7 @@ internal sealed class FrameLoop
         {
             var shown = frame > 1;
             _frameStart = Stopwatch.GetTimestamp();
+            _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             Step(shown);
             _updateEnd = Stopwatch.GetTimestamp();
             if (frame == frames)
@@ -212,7 +214,7 @@ internal sealed class FrameLoop
         var drawEnd = Stopwatch.GetTimestamp();
         var updateMs = Stopwatch.GetElapsedTime(_frameStart, _updateEnd).TotalMilliseconds;
         var drawMs = Stopwatch.GetElapsedTime(_updateEnd, drawEnd).TotalMilliseconds;
-        _log?.Write(frame, updateMs, drawMs);
+        _log?.Write(frame, updateMs, drawMs, GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes);
         _times.Add(Raylib.GetTime(), updateMs + drawMs);
     }
 }
