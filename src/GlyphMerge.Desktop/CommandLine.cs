@@ -68,7 +68,7 @@ internal static class CommandLine
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
                                  the saves it plays and a screenshot of each state go to DIR
           --bench-load N         with --bench-render: keep N cores busy while it measures
-          --frame-log FILE       write each frame's update and drawing milliseconds to FILE
+          --frame-log FILE       write each frame's update and drawing milliseconds and allocated bytes to FILE
           --sound-capture FILE   write the effects the run played, each at its frame's time, to FILE (a WAV)
           --replay FILE          play a recorded session (last-session.replay) back from its start, in the
                                  window or with --headless, and say whether it came out the same
