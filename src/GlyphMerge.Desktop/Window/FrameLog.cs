@@ -6,8 +6,9 @@ namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
 /// The frame log of <c>--frame-log</c>: a header line, then per frame its number, the milliseconds of its
-/// update and of its drawing, and the bytes the main thread allocated in both, separated by spaces. Lines are formatted into one reused buffer. A file
-/// the disk stops taking (a full disk) is no longer written, and said when the run ends.
+/// update and of its drawing, and the bytes the main thread allocated in both, separated by spaces. Lines
+/// are formatted into one reused buffer. A file the disk stops taking (a full disk) is no longer written,
+/// and said when the run ends.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
