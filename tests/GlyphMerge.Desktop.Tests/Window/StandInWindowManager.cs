@@ -4,12 +4,13 @@ using System.Runtime.InteropServices;
 namespace GlyphMerge.Desktop.Tests.Window;
 
 /// <summary>
-/// The one duty of a window manager a bare Xvfb lacks, for a minimise test: a client's request to be
-/// iconified (what <c>xdotool windowminimize</c> sends to the root window) is answered the way a desktop
-/// answers it, by unmapping the window and setting its WM_STATE to Iconic, which is what the program's
-/// window layer watches for.
+/// What a desktop does to a window that a bare Xvfb does not, for the background tests: a client's request
+/// to be iconified (what <c>xdotool windowminimize</c> sends to the root window) is answered the way a
+/// window manager answers it, by unmapping the window and setting its WM_STATE to Iconic, which is what the
+/// program's window layer watches for; the focus goes elsewhere as a click on another window sends it; and
+/// the window's pixels are read back as a screen grab would.
 /// </summary>
-internal sealed unsafe class IconifyingWindowManager : IDisposable
+internal sealed unsafe class StandInWindowManager : IDisposable
 {
     private const string Library = "libX11.so.6";
     private const int ClientMessage = 33;
@@ -17,12 +18,13 @@ internal sealed unsafe class IconifyingWindowManager : IDisposable
     private const long IconicState = 3;
     private const long NormalState = 1;
     private const int RevertToParent = 2;
+    private const int ZPixmap = 2;
 
     private readonly nint _display;
     private readonly nuint _changeState;
     private readonly nuint _state;
 
-    public IconifyingWindowManager(VirtualDisplay display)
+    public StandInWindowManager(VirtualDisplay display)
     {
         _display = XOpenDisplay(display.Name);
         if (_display == 0)
@@ -69,6 +71,41 @@ internal sealed unsafe class IconifyingWindowManager : IDisposable
         SetState(id, NormalState);
     }
 
+    /// <summary>Takes the focus from every window, as switching to another program does.</summary>
+    public void FocusElsewhere()
+    {
+        XSetInputFocus(_display, XDefaultRootWindow(_display), RevertToParent, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>The window's pixels as they are on the screen now.</summary>
+    public ScreenshotImage Capture(string window, int width, int height)
+    {
+        var image = XGetImage(_display, nuint.Parse(window), 0, 0, (uint)width, (uint)height, nuint.MaxValue, ZPixmap);
+        if (image == 0)
+        {
+            throw new InvalidOperationException($"The window {window} could not be read.");
+        }
+        try
+        {
+            var pixels = new Raylib_cs.Color[width * height];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    // A 24-bit true colour screen: 0xRRGGBB.
+                    var p = XGetPixel(image, x, y);
+                    pixels[y * width + x] = new Raylib_cs.Color((byte)(p >> 16), (byte)(p >> 8), (byte)p, (byte)255);
+                }
+            }
+            return new ScreenshotImage(width, height, pixels);
+        }
+        finally
+        {
+            XDestroyImage(image);
+        }
+    }
+
     private void SetState(nuint window, long state)
     {
         var data = stackalloc nint[2] { (nint)state, 0 };
@@ -107,6 +144,15 @@ internal sealed unsafe class IconifyingWindowManager : IDisposable
 
     [DllImport(Library)]
     private static extern int XMapWindow(nint display, nuint window);
+
+    [DllImport(Library)]
+    private static extern nint XGetImage(nint display, nuint drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
+
+    [DllImport(Library)]
+    private static extern nuint XGetPixel(nint image, int x, int y);
+
+    [DllImport(Library)]
+    private static extern int XDestroyImage(nint image);
 
     [DllImport(Library)]
     private static extern int XSetInputFocus(nint display, nuint window, int revertTo, nuint time);
