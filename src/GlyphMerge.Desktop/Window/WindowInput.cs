@@ -25,7 +25,7 @@ internal sealed class WindowInput
     private const double PollInterval = 0.002;
 
     /// <summary>How often a paused window looks at its events: no clicks to catch, only a return or a close.</summary>
-    public const double BackgroundPollInterval = 0.05;
+    private const double BackgroundPollInterval = 0.05;
 
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
 
