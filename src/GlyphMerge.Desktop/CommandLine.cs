@@ -25,6 +25,8 @@ public sealed record DesktopOptions
     /// <summary>Set by --fleet on the processes it starts: which share of the players this one plays.</summary>
     public FleetShare? FleetWorker { get; init; }
     public string? BenchRenderFolder { get; init; }
+    /// <summary>--bench-load N: busy cores while the render benchmark measures.</summary>
+    public int? BenchLoad { get; init; }
     public string? FrameLogPath { get; init; }
     public string? SoundCapturePath { get; init; }
     public string? ReplayPath { get; init; }
@@ -65,7 +67,8 @@ internal static class CommandLine
                                  players' data directories
           --bench-render DIR     measure the renderer against a bare raylib program (see docs/performance.md);
                                  the saves it plays and a screenshot of each state go to DIR
-          --frame-log FILE       write each frame's update and drawing milliseconds to FILE
+          --bench-load N         with --bench-render: keep N cores busy while it measures
+          --frame-log FILE       write each frame's update and drawing milliseconds and allocated bytes to FILE
           --sound-capture FILE   write the effects the run played, each at its frame's time, to FILE (a WAV)
           --replay FILE          play a recorded session (last-session.replay) back from its start, in the
                                  window or with --headless, and say whether it came out the same
@@ -104,6 +107,7 @@ internal static class CommandLine
                 "--funnel" => options with { FunnelDirectories = [.. options.FunnelDirectories ?? [], .. Values(args, ref i)] },
                 "--fleet-worker" => options with { FleetWorker = Share(args, ref i) },
                 "--bench-render" => options with { BenchRenderFolder = Value(args, ref i) },
+                "--bench-load" => options with { BenchLoad = Integer(args, ref i, 1) },
                 "--frame-log" => options with { FrameLogPath = Value(args, ref i) },
                 "--sound-capture" => options with { SoundCapturePath = Value(args, ref i) },
                 "--replay" => options with { ReplayPath = Value(args, ref i) },
@@ -132,6 +136,10 @@ internal static class CommandLine
         if (options.ScreenshotPath != null && options.Headless)
         {
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        }
+        if (options.BenchLoad != null && options.BenchRenderFolder == null)
+        {
+            throw new CommandLineException("--bench-load is the render benchmark's load; it needs --bench-render DIR.");
         }
         if (options.FrameLogPath != null && options.Headless)
         {

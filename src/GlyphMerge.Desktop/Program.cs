@@ -26,7 +26,7 @@ if (options.ShowVersion)
 }
 if (options.BenchRenderFolder is { } benchFolder)
 {
-    return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
+    return GlyphMerge.Desktop.Bench.RenderBenchmark.Run(benchFolder, Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"), options.BenchLoad ?? 0);
 }
 if (OutputFile.FirstProblem(options) is { } outputProblem)
 {

@@ -40,6 +40,8 @@ public sealed class CommandLineTests
     [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--frame-log --frames 5", "--frame-log needs a value")]
     [InlineData("--headless --frame-log f.txt", "--frame-log needs the window")]
+    [InlineData("--bench-load 12", "needs --bench-render DIR")]
+    [InlineData("--bench-render b --bench-load 0", "--bench-load must be at least 1")]
     [InlineData("--sound-capture", "--sound-capture needs a value")]
     [InlineData("--sound-capture --headless", "--sound-capture needs a value")]
     public void Refuses_what_it_cannot_run_with(string line, string message)

@@ -13,14 +13,16 @@ namespace GlyphMerge.Desktop.Bench;
 /// Frame times of the game's renderer in the window, uncapped, each state measured right after a run of
 /// the bare floor program so that both see the same load on a busy machine. A frame's time takes in the
 /// game's update, the drawing, the present and the buffer swap. The process's CPU time per frame (every
-/// thread, software GL's rasterisers too) is reported beside it: a loaded machine disturbs it less.
+/// thread, software GL's rasterisers too, less a load's own threads) is set against the floor's too: a
+/// loaded machine disturbs it less, and it is what a laptop's battery pays. A first round warms up
+/// unmeasured; the figures are the medians of the rounds after it, and their worst.
 /// </summary>
 internal static class RenderBenchmark
 {
     private const int Width = 540;
     private const int Height = 960;
     private const int Rounds = 5;
-    private const int WarmupFrames = 60;
+    private const int WarmupFrames = 120;
     private const int MeasuredFrames = 300;
     private const float Step = 1f / 60f;
 
@@ -30,15 +32,31 @@ internal static class RenderBenchmark
     {
         public readonly List<double> Means = new();
         public readonly List<double> Ratios = new();
+        public readonly List<double> CpuRatios = new();
         public readonly List<double> Frames = new();
         public readonly List<double> CpuMeans = new();
         public long Allocated;
         public long Drawn;
         public bool Measuring;
+
+        /// <summary>Drops what a warm-up round measured.</summary>
+        public void Clear()
+        {
+            Means.Clear();
+            Ratios.Clear();
+            CpuRatios.Clear();
+            Frames.Clear();
+            CpuMeans.Clear();
+            Allocated = 0;
+            Drawn = 0;
+        }
     }
 
-    /// <summary>Runs the benchmark, leaving the saves it played from and a screenshot of each state in the folder.</summary>
-    public static int Run(string folder, string fontPath)
+    /// <summary>
+    /// Runs the benchmark, leaving the saves it played from and a screenshot of each state in the folder;
+    /// with <paramref name="busyCores"/>, that many cores are kept busy meanwhile.
+    /// </summary>
+    public static int Run(string folder, string fontPath, int busyCores)
     {
         Directory.CreateDirectory(folder);
         using (var display = DisplayCheck.Open())
@@ -61,13 +79,22 @@ internal static class RenderBenchmark
             using var viewport = new GameViewport();
             viewport.Fit(Width, Height);
             using var renderer = new FrameRenderer(fontPath);
+            using var load = busyCores > 0 ? new BusyCores(busyCores) : null;
             var floor = new Figures();
             var states = Enum.GetValues<State>().ToDictionary(s => s, _ => new Figures());
-            for (var round = 0; round < Rounds; round++)
+            for (var round = 0; round <= Rounds; round++)
             {
+                if (round == 1)
+                {
+                    floor.Clear();
+                    foreach (var figures in states.Values)
+                    {
+                        figures.Clear();
+                    }
+                }
                 foreach (var state in Enum.GetValues<State>())
                 {
-                    var floorMean = Measure(floor, FloorScene.Draw, static () => { });
+                    var (floorMean, floorCpu) = Measure(floor, FloorScene.Draw, static () => { }, load);
                     var figures = states[state];
                     var saveFolder = Path.Combine(folder, $"{state}-{round}");
                     if (Directory.Exists(saveFolder))
@@ -87,17 +114,19 @@ internal static class RenderBenchmark
                             figures.Drawn++;
                         }
                     }
-                    var screenshot = round == 0 ? Path.Combine(folder, state + ".png") : null;
-                    var mean = Measure(figures, Frame, () =>
+                    var screenshot = round == 1 ? Path.Combine(folder, state + ".png") : null;
+                    var (mean, cpu) = Measure(figures, Frame, () =>
                     {
                         if (screenshot != null)
                         {
                             DrawGame(viewport, renderer, host, screenshot);
                         }
-                    });
+                    }, load);
                     figures.Ratios.Add(mean / floorMean);
+                    figures.CpuRatios.Add(cpu / floorCpu);
                 }
             }
+            Console.WriteLine(load == null ? "no load" : $"load: {load.Count} busy threads");
             Report("floor", floor, null);
             foreach (var (state, figures) in states)
             {
@@ -162,8 +191,8 @@ internal static class RenderBenchmark
         Raylib.EndDrawing();
     }
 
-    /// <summary>Runs the warm-up, then the measured frames; returns their mean frame time in ms.</summary>
-    private static double Measure(Figures figures, Action frame, Action afterWarmup)
+    /// <summary>Runs the warm-up, then the measured frames; returns their mean frame time and CPU time in ms.</summary>
+    private static (double Mean, double Cpu) Measure(Figures figures, Action frame, Action afterWarmup, BusyCores? load)
     {
         for (var i = 0; i < WarmupFrames; i++)
         {
@@ -173,6 +202,7 @@ internal static class RenderBenchmark
         var sum = 0.0;
         figures.Measuring = true;
         using var process = Process.GetCurrentProcess();
+        var loadBefore = load?.CpuMilliseconds() ?? 0;
         var cpuBefore = process.TotalProcessorTime;
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -186,10 +216,12 @@ internal static class RenderBenchmark
         }
         figures.Measuring = false;
         process.Refresh();
-        figures.CpuMeans.Add((process.TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames);
+        var cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds - ((load?.CpuMilliseconds() ?? 0) - loadBefore);
+        var cpu = cpuMs / MeasuredFrames;
+        figures.CpuMeans.Add(cpu);
         var mean = sum / MeasuredFrames;
         figures.Means.Add(mean);
-        return mean;
+        return (mean, cpu);
     }
 
     private static void Report(string name, Figures figures, double? allocated)
@@ -200,11 +232,15 @@ internal static class RenderBenchmark
             name, Median(figures.Means), p99, Median(figures.CpuMeans));
         if (allocated is { } bytes)
         {
-            line += string.Format(CultureInfo.InvariantCulture, "  ratio {0,5:F2} (rounds {1})  allocated {2:F1} B/frame",
-                Median(figures.Ratios), string.Join(" ", figures.Ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))), bytes);
+            line += string.Format(CultureInfo.InvariantCulture, "  ratio {0}  cpu ratio {1}  allocated {2:F1} B/frame",
+                Ratios(figures.Ratios), Ratios(figures.CpuRatios), bytes);
         }
         Console.WriteLine(line);
     }
+
+    /// <summary>"1.23 (worst 1.40; rounds 1.20 1.40 …)": the median, the worst round and every round in order.</summary>
+    private static string Ratios(List<double> rounds) => string.Format(CultureInfo.InvariantCulture, "{0:F2} (worst {1:F2}; rounds {2})",
+        Median(rounds), rounds.Max(), string.Join(" ", rounds.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))));
 
     private static double Median(List<double> values)
     {

@@ -43,8 +43,9 @@ internal sealed unsafe class InstancedShapes : IDisposable
 
     private static readonly Shape[] InOrder = Enum.GetValues<Shape>();
 
-    // The units and the round things first: the cubes hold the ground, the floor and the backdrop.
-    private static readonly Shape[] NearFirst = { Shape.Capsule, Shape.Cylinder, Shape.Cone, Shape.Sphere, Shape.Cube };
+    // What stands in the world (the units and the round things, all traced) before the meshed cubes, which
+    // hold the ground, the floor and the backdrop; every shape has its place, whatever is added later.
+    private static readonly Shape[] NearFirst = InOrder.OrderBy(shape => !ShapePrograms.IsTraced(shape)).ToArray();
 
     private readonly ShapePrograms _programs = new();
     private readonly Mesh _box = BoxMesh.Upload();

@@ -130,8 +130,11 @@ internal sealed unsafe class ShapePrograms : IDisposable
     private Program? _current;
 
     public ShapePrograms() => _programs = Enum.GetValues<Shape>()
-        .Select(shape => shape == Shape.Cube ? Load(MeshVertex, MeshFragment) : Load(TracedVertex, TracedFragment + TracedShapes.Hit(shape)))
+        .Select(shape => IsTraced(shape) ? Load(TracedVertex, TracedFragment + TracedShapes.Hit(shape)) : Load(MeshVertex, MeshFragment))
         .ToArray();
+
+    /// <summary>Whether the shape is traced inside its box; the cube is shaded on the box itself.</summary>
+    public static bool IsTraced(Shape shape) => shape != Shape.Cube;
 
     /// <summary>
     /// Builds a program, or throws. For a stage that does not compile raylib puts in its own, which lacks
@@ -182,7 +185,7 @@ internal sealed unsafe class ShapePrograms : IDisposable
         {
             Rlgl.SetUniform(program.Eye, &eye, (int)ShaderUniformDataType.Vec3, 1);
         }
-        Rlgl.SetCullFace(shape == Shape.Cube ? CullBack : CullFront);
+        Rlgl.SetCullFace(IsTraced(shape) ? CullFront : CullBack);
     }
 
     /// <summary>Leaves raylib's own program and face culling in place again.</summary>

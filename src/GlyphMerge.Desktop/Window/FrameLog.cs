@@ -5,13 +5,14 @@ using GlyphMerge.Engine.Storage;
 namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
-/// The frame log of <c>--frame-log</c>: a header line, then per frame its number and the milliseconds of
-/// its update and of its drawing, separated by spaces. Lines are formatted into one reused buffer. A file
-/// the disk stops taking (a full disk) is no longer written, and said when the run ends.
+/// The frame log of <c>--frame-log</c>: a header line, then per frame its number, the milliseconds of its
+/// update and of its drawing, and the bytes the main thread allocated in both, separated by spaces. Lines
+/// are formatted into one reused buffer. A file the disk stops taking (a full disk) is no longer written,
+/// and said when the run ends.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame update_ms draw_ms";
+    public const string Header = "frame update_ms draw_ms allocated_bytes";
 
     private readonly FileStream _file;
     private readonly string _path;
@@ -41,7 +42,7 @@ internal sealed class FrameLog : IDisposable
         }
     }
 
-    public void Write(int frame, double updateMs, double drawMs)
+    public void Write(int frame, double updateMs, double drawMs, long allocatedBytes)
     {
         var line = _line.AsSpan();
         frame.TryFormat(line, out var length, default, CultureInfo.InvariantCulture);
@@ -50,6 +51,9 @@ internal sealed class FrameLog : IDisposable
         length += written;
         line[length++] = (byte)' ';
         drawMs.TryFormat(line[length..], out written, "F3", CultureInfo.InvariantCulture);
+        length += written;
+        line[length++] = (byte)' ';
+        allocatedBytes.TryFormat(line[length..], out written, default, CultureInfo.InvariantCulture);
         length += written;
         line[length++] = (byte)'\n';
         Put(line[..length]);

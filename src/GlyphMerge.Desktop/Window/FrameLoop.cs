@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using GlyphMerge.Desktop.Rendering;
+using GlyphMerge.Engine.Diagnostics;
 using GlyphMerge.Game.Hosting;
 using GlyphMerge.Game.Hosting.Autoplay;
 using Raylib_cs;
@@ -8,12 +9,15 @@ namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
 /// The window's frames, up to 60 a second, each playing the game's fixed steps owed by the real time since the last. Minimising the window or
-/// switching away pauses the game, as a phone sending it to the background would, and the window then
-/// redraws only a few times a second; closing the window pauses and quits, so what the game saves on pause
-/// is never lost.
+/// switching away pauses the game, as a phone sending it to the background would; the window then shows
+/// its last picture again once a second (nothing while minimised) and looks at its events every 50 ms.
+/// Closing the window pauses and quits, so what the game saves on pause is never lost.
 /// </summary>
 internal sealed class FrameLoop
 {
+    public const string PausedLine = "[Window] In the background: the game is paused";
+    public const string ResumedLine = "[Window] In front again: the game goes on";
+
     private readonly GameHost _host;
     private readonly GameViewport _viewport;
     private readonly FrameRenderer _renderer;
@@ -26,9 +30,11 @@ internal sealed class FrameLoop
     private readonly FrameOverlay _overlay = new();
     private readonly WindowPlacement _placement;
     private readonly FixedSteps _steps = new();
+    private readonly StillFrame _still = new();
     private bool _resumed;
     private long _frameStart;
     private long _updateEnd;
+    private long _frameStartBytes;
 
     /// <summary>With a bot the bot plays and the player watches: the window's own mouse is not passed on.</summary>
     public FrameLoop(GameHost host, GameViewport viewport, FrameRenderer renderer, StopSignal stop, AutoplayBot? bot, FrameLog? log, WindowPlacement placement)
@@ -52,6 +58,7 @@ internal sealed class FrameLoop
         {
             var shown = frame > 1;
             _frameStart = Stopwatch.GetTimestamp();
+            _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             Step(shown);
             _updateEnd = Stopwatch.GetTimestamp();
             if (frame == frames)
@@ -59,7 +66,14 @@ internal sealed class FrameLoop
                 problem = Draw(frame, screenshotPath);
                 break;
             }
-            Draw(frame, null);
+            if (_pause.Paused)
+            {
+                DrawPaused(frame);
+            }
+            else
+            {
+                Draw(frame, null);
+            }
             if (!shown)
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -89,6 +103,7 @@ internal sealed class FrameLoop
                 _input.WaitUntil(nextFrame, game, _viewport.Box);
             }
         }
+        _still.Dispose();
         _placement.Save();
         GameLaunch.Close(_host, _pause.Paused);
         _stop.Listening = false;
@@ -106,7 +121,12 @@ internal sealed class FrameLoop
         if (shown && _pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()) is { } paused)
         {
             _host.Pause(paused);
+            _host.World.Log.Info(paused ? PausedLine : ResumedLine);
             _resumed = !paused;
+            if (!paused)
+            {
+                _still.Forget();
+            }
         }
         if (!_pause.Paused)
         {
@@ -125,15 +145,33 @@ internal sealed class FrameLoop
     }
 
     /// <summary>
-    /// Sleeps until the next paused frame, looking at the window every few milliseconds, so a return to the
-    /// front or a close request is acted on at once.
+    /// A paused frame: nothing while minimised, otherwise the picture kept when the pause began (drawn
+    /// once more and kept if the window has changed size since).
+    /// </summary>
+    private void DrawPaused(int frame)
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+        if (_still.Fits(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            _still.Show();
+            return;
+        }
+        Draw(frame, null, keep: true);
+    }
+
+    /// <summary>
+    /// Sleeps until the next paused frame, looking at the window every 50 ms, so a return to the front, a
+    /// close or a termination request is acted on within that.
     /// </summary>
     private void WaitInBackground(double until)
     {
-        while (Raylib.GetTime() < until && !_input.CloseRequested
+        while (Raylib.GetTime() < until && !_input.CloseRequested && !_stop.Requested
             && PauseTracker.IsBackground(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
         {
-            _input.WaitUntil(Math.Min(until, Raylib.GetTime() + WindowInput.BackgroundPollInterval), null, _viewport.Box, WindowInput.BackgroundPollInterval);
+            _input.SleepUntil(until, _viewport.Box);
         }
     }
 
@@ -149,7 +187,7 @@ internal sealed class FrameLoop
     }
 
     /// <summary>Draws the frame and shows it, saving it first when asked; returns a problem or null.</summary>
-    private string? Draw(int frame, string? screenshotPath)
+    private string? Draw(int frame, string? screenshotPath, bool keep = false)
     {
         var measured = _log != null || _overlay.Visible;
         _viewport.BeginDraw();
@@ -162,6 +200,10 @@ internal sealed class FrameLoop
             GlCalls.Finish();
             Measure(frame);
         }
+        if (keep)
+        {
+            _still.Keep();
+        }
         _overlay.Draw(_times, drawCalls);
         var problem = screenshotPath == null ? null : Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
@@ -173,7 +215,7 @@ internal sealed class FrameLoop
         var drawEnd = Stopwatch.GetTimestamp();
         var updateMs = Stopwatch.GetElapsedTime(_frameStart, _updateEnd).TotalMilliseconds;
         var drawMs = Stopwatch.GetElapsedTime(_updateEnd, drawEnd).TotalMilliseconds;
-        _log?.Write(frame, updateMs, drawMs);
+        _log?.Write(frame, updateMs, drawMs, GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes);
         _times.Add(Raylib.GetTime(), updateMs + drawMs);
     }
 }

@@ -1,13 +1,13 @@
 namespace GlyphMerge.Desktop.Window;
 
 /// <summary>
-/// When the window's next frame is due: 60 a second, and only a few while the game is paused in the
+/// When the window's next frame is due: 60 a second, and one a second while the game is paused in the
 /// background, so a window nobody looks at does not keep cores busy. Times are raylib's clock, in seconds.
 /// </summary>
 internal sealed class FramePacing
 {
     public const double FrameInterval = 1.0 / 60.0;
-    public const double PausedFrameInterval = 1.0 / 4.0;
+    public const double PausedFrameInterval = 1.0;
 
     private double _next;
 

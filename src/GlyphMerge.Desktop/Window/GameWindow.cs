@@ -64,7 +64,9 @@ internal static class GameWindow
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Hidden until the first frame is drawn: a window that shows while the game still loads would
             // look hung and swallow clicks.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            // Always run: otherwise raylib's event poll blocks for as long as the window is minimised, so
+            // the minimise is never seen (no pause, no save) and a termination request waits for the restore.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(StartWidth, StartHeight, Title);
         }
         if (!Raylib.IsWindowReady())

@@ -38,7 +38,7 @@ internal sealed class WindowInput
     private const double PollInterval = 0.002;
 
     /// <summary>How often a paused window looks at its events: no clicks to catch, only a return or a close.</summary>
-    public const double BackgroundPollInterval = 0.01;
+    private const double BackgroundPollInterval = 0.05;
 
     private readonly PadInput _pad = new(new RaylibGamepad());
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
@@ -115,14 +115,30 @@ internal sealed class WindowInput
     }
 
     /// <summary>Waits until the given time (raylib's clock), reading every poll meanwhile.</summary>
-    public void WaitUntil(double time, InputState? game, Letterbox box, double pollInterval = PollInterval)
+    public void WaitUntil(double time, InputState? game, Letterbox box)
     {
         double remaining;
         while ((remaining = time - Raylib.GetTime()) > 0)
         {
-            Raylib.WaitTime(Math.Min(remaining, pollInterval));
+            Raylib.WaitTime(Math.Min(remaining, PollInterval));
             Raylib.PollInputEvents();
             Read(game, box);
         }
+    }
+
+    /// <summary>
+    /// Sleeps until the given time or the next background poll, whichever comes first, then polls. raylib's
+    /// own wait spins through the last twentieth of every wait for precision, which a paused window does
+    /// not need and which would cost it 5 % of a core.
+    /// </summary>
+    public void SleepUntil(double time, Letterbox box)
+    {
+        var seconds = Math.Min(time - Raylib.GetTime(), BackgroundPollInterval);
+        if (seconds > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        }
+        Raylib.PollInputEvents();
+        Read(null, box);
     }
 }

@@ -28,6 +28,7 @@ public sealed class Level : Component
     public BlocksHandler BlocksHandler = null!;
     public bool HasBoss;
     private RoutineHandle _failedLevelRoutine;
+    private DelayedCall? _failedLevelCall;
 
     protected override void Start()
     {
@@ -122,13 +123,8 @@ public sealed class Level : Component
             SoundHandler.Instance?.Play(SoundEffect.Lose);
         }
         StopRoutine(_failedLevelRoutine);
-        _failedLevelRoutine = StartRoutine(FailedLevelDelayed());
-    }
-
-    private static IEnumerator<Wait> FailedLevelDelayed()
-    {
-        yield return Wait.RealSeconds(LostDelaySeconds);
-        LevelsHandler.Instance?.LevelLost();
+        _failedLevelCall ??= new DelayedCall(Wait.RealSeconds(LostDelaySeconds), static () => LevelsHandler.Instance?.LevelLost());
+        _failedLevelRoutine = StartRoutine(_failedLevelCall.FromStart());
     }
 
     public void Restart() => BlocksHandler.ResetLevelBlocks();

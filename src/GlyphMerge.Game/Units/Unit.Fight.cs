@@ -22,6 +22,8 @@ public sealed partial class Unit
     private Action? _swing;
     private Action? _recover;
     private Action? _shrunk;
+    private DelayedCall? _finishedCheckCall;
+    private RoutineHandle _finishedCheck;
 
     /// <summary>The block being approached or attacked.</summary>
     public Block? TargetBlock => _targetBlock;
@@ -246,13 +248,9 @@ public sealed partial class Unit
     {
         _model.SetActive(false);
         _model.Transform.LocalScale = Vector3.One;
-        StartRoutine(FinishedLevelDelayed());
+        StopRoutine(_finishedCheck);
+        _finishedCheckCall ??= new DelayedCall(Wait.RealSeconds(FinishedCheckDelay), static () => LevelsHandler.Instance?.CurrentLevel?.CheckFinishedLevel());
+        _finishedCheck = StartRoutine(_finishedCheckCall.FromStart());
         ShowSmokeFX();
-    }
-
-    private static IEnumerator<Wait> FinishedLevelDelayed()
-    {
-        yield return Wait.RealSeconds(FinishedCheckDelay);
-        LevelsHandler.Instance?.CurrentLevel?.CheckFinishedLevel();
     }
 }

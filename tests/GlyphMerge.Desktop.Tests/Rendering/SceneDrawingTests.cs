@@ -179,12 +179,12 @@ public sealed class SceneDrawingTests(FrameDrawer drawer)
         Assert.InRange(upper / (float)lower, shape == Shape.Cone ? 0.25f : 0.9f, shape == Shape.Cone ? 0.4f : 1.1f);
     }
 
+    // Every shape there is: a new one fails here until the test knows what its inside is.
+    public static TheoryData<Shape> EveryShape => new(Enum.GetValues<Shape>());
+
     [WindowTheory]
-    [InlineData(Shape.Sphere)]
-    [InlineData(Shape.Cylinder)]
-    [InlineData(Shape.Cone)]
-    [InlineData(Shape.Capsule)]
-    public void A_turned_round_shape_covers_the_pixels_whose_ray_passes_through_it(Shape shape)
+    [MemberData(nameof(EveryShape))]
+    public void A_turned_shape_covers_the_pixels_whose_ray_passes_through_it(Shape shape)
     {
         var world = Matrix4x4.Identity;
         var frame = Draw(() =>
@@ -237,7 +237,7 @@ public sealed class SceneDrawingTests(FrameDrawer drawer)
         return false;
     }
 
-    /// <summary>Whether a point of the unit cube lies inside the round shape filling it.</summary>
+    /// <summary>Whether a point of the unit cube lies inside the shape filling it.</summary>
     private static bool Inside(Shape shape, Vector3 p)
     {
         var across = p.X * p.X + p.Z * p.Z;
@@ -245,10 +245,12 @@ public sealed class SceneDrawingTests(FrameDrawer drawer)
         var capsuleAxis = Math.Clamp(p.Y * 2f, -0.5f, 0.5f);
         return shape switch
         {
+            Shape.Cube => true,
             Shape.Sphere => p.LengthSquared() <= 0.25f,
             Shape.Cylinder => across <= 0.25f,
             Shape.Cone => across <= (0.5f - p.Y) * (0.5f - p.Y) / 4f,
-            _ => across + (p.Y * 2f - capsuleAxis) * (p.Y * 2f - capsuleAxis) <= 0.25f,
+            Shape.Capsule => across + (p.Y * 2f - capsuleAxis) * (p.Y * 2f - capsuleAxis) <= 0.25f,
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No inside known for this shape."),
         };
     }
 

@@ -9,7 +9,7 @@ public sealed class FrameLogTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(40);
 
     [WindowFact]
-    public void A_run_of_n_frames_logs_the_header_and_n_lines_of_three_numbers()
+    public void A_run_of_n_frames_logs_the_header_and_n_lines_of_four_numbers()
     {
         using var display = VirtualDisplay.Start();
         using var files = new TempDirectory();
@@ -20,14 +20,15 @@ public sealed class FrameLogTests
 
         Assert.True(code == 0, $"The run ended with {code}:\n{output}");
         var lines = File.ReadAllLines(log);
-        Assert.Equal("frame update_ms draw_ms", lines[0]);
+        Assert.Equal("frame update_ms draw_ms allocated_bytes", lines[0]);
         Assert.Equal(13, lines.Length);
         for (var i = 1; i < lines.Length; i++)
         {
             var fields = lines[i].Split(' ');
-            Assert.True(fields.Length == 3, $"Line {i} is not three numbers: '{lines[i]}'.");
+            Assert.True(fields.Length == 4, $"Line {i} is not four numbers: '{lines[i]}'.");
             Assert.Equal(i.ToString(CultureInfo.InvariantCulture), fields[0]);
-            foreach (var field in fields[1..])
+            Assert.True(long.TryParse(fields[3], NumberStyles.None, CultureInfo.InvariantCulture, out _), $"Line {i} has '{fields[3]}' for bytes.");
+            foreach (var field in fields[1..3])
             {
                 Assert.True(double.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) && ms >= 0,
                     $"Line {i} has '{field}' for milliseconds.");

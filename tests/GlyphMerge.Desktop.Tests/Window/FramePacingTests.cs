@@ -16,11 +16,11 @@ public sealed class FramePacingTests
     }
 
     [Fact]
-    public void A_paused_window_draws_a_few_frames_a_second_and_an_active_one_sixty()
+    public void A_paused_window_draws_one_frame_a_second_and_an_active_one_sixty()
     {
         var pacing = new FramePacing(0.0);
 
-        Assert.Equal(4, FramesInASecond(pacing, 0.0, paused: true));
+        Assert.Equal(1, FramesInASecond(pacing, 0.0, paused: true));
         Assert.InRange(FramesInASecond(pacing, 1.0, paused: false), 59, 61);
     }
 

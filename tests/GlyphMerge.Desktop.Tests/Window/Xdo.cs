@@ -46,6 +46,9 @@ internal sealed class Xdo
     /// <summary>Destroys the window from outside the program, as a window manager's kill does.</summary>
     public void Destroy(string window) => Run(TimeSpan.FromSeconds(10), "windowclose", window);
 
+    /// <summary>Asks for the window to be minimised, as its title bar's button does (a window manager carries it out).</summary>
+    public void Minimise(string window) => Run(TimeSpan.FromSeconds(10), "windowminimize", window);
+
     /// <summary>A left click at the point, the button held for a tenth of a second as a hand holds it.</summary>
     public void Click(string window, Vector2 point) =>
         Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, X(point), Y(point), "mousedown", "1", "sleep", "0.1", "mouseup", "1");

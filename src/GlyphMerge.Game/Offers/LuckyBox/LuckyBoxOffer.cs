@@ -226,13 +226,20 @@ public sealed partial class LuckyBoxOffer : SideButton
             return;
         }
         _shownFreeSeconds = seconds;
-        var text = TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+        // Built on the stack: the labels keep the strings they have shown, so a countdown that comes round
+        // again makes no garbage.
+        Span<char> caption = stackalloc char[FreeCountdownPrefix.Length + 16];
+        FreeCountdownPrefix.CopyTo(caption);
+        var time = caption[FreeCountdownPrefix.Length..];
+        TimeSpan.FromSeconds(seconds).TryFormat(time, out var written, @"mm\:ss", CultureInfo.InvariantCulture);
         // The side button shows the bare time; in the popup it says what it waits for.
-        _textTimerFree.Text = FreeCountdownCaption(text);
-        _textTimerOfferButton.Text = text;
+        LabelText.Set(_textTimerFree, caption[..(FreeCountdownPrefix.Length + written)]);
+        LabelText.Set(_textTimerOfferButton, time[..written]);
     }
 
-    public static string FreeCountdownCaption(string countdown) => "Next box in " + countdown;
+    private const string FreeCountdownPrefix = "Next box in ";
+
+    public static string FreeCountdownCaption(string countdown) => FreeCountdownPrefix + countdown;
 
     // Held, it looks pressed as every button does: the renderer shades and shrinks it, so no clicked sprites.
     private void UpdateOfferButton(bool ready)
