@@ -82,15 +82,15 @@ internal static unsafe class RawClicks
         {
             _nextEvent(_display, xEvent);
             var cookie = (Cookie*)xEvent;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode || _getEventData(_display, xEvent) == 0)
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != _opcode || _getEventData(_display, xEvent) == 0)
             {
                 continue;
             }
             var raw = (RawEvent*)cookie->Data;
             if (raw->Detail == LeftButton)
             {
-                presses += cookie->EvType == RawButtonPress ? 1 : 0;
-                releases += cookie->EvType == RawButtonRelease ? 1 : 0;
+                presses += cookie->Header.EvType == RawButtonPress ? 1 : 0;
+                releases += cookie->Header.EvType == RawButtonRelease ? 1 : 0;
             }
             _freeEventData(_display, xEvent);
         }
@@ -105,9 +105,9 @@ internal static unsafe class RawClicks
         public byte* Bits;
     }
 
-    // XGenericEventCookie.
+    // What every XInput2 event starts with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct Cookie
+    private struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -115,6 +115,13 @@ internal static unsafe class RawClicks
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    // XGenericEventCookie.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Cookie
+    {
+        public GenericHeader Header;
         public uint CookieId;
         public IntPtr Data;
     }
@@ -123,12 +130,7 @@ internal static unsafe class RawClicks
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlyphMerge.Engine.Core;
+using GlyphMerge.Engine.Tweens;
 using GlyphMerge.Engine.UI;
 using GlyphMerge.Game.Core;
 
@@ -28,6 +29,7 @@ public sealed class Toast : Component
     internal TextLabel _text = null!;
     internal CanvasGroup _group = null!;
     private double _shownAt;
+    private Action? _hide;
     private RectTransform? _shaken;
     private Vector2 _shakenRest;
 
@@ -37,14 +39,20 @@ public sealed class Toast : Component
 
     public string Text => _text.Text;
 
-    protected override void Awake() => Single.Claim(this);
+    protected override void Awake()
+    {
+        Single.Claim(this);
+        _hide = Hide;
+    }
 
     /// <summary>Says <paramref name="text"/> and shakes <paramref name="button"/>, when one was pressed.</summary>
     public void Say(string text, Transform? button = null)
     {
         _text.Text = text;
+        World.Tweens.Kill(_group);
         _group.Alpha = 1f;
         _panel.SetActive(true);
+        _group.FadeTo(0f, FadeSeconds).SetDelay(HoldSeconds).SetRealTime().OnComplete(_hide);
         _shownAt = Time.UnscaledTime;
         StopShake();
         if (button is RectTransform rect)
@@ -54,33 +62,25 @@ public sealed class Toast : Component
         }
     }
 
+    // The shake dies away as it swings, which no tween's ease draws.
     protected override void Update()
     {
-        if (!Shown)
+        if (_shaken == null)
         {
             return;
         }
         var age = (float)(Time.UnscaledTime - _shownAt);
-        if (_shaken != null)
+        if (age >= ShakeSeconds || _shaken.GameObject.IsDestroyed)
         {
-            if (age >= ShakeSeconds || _shaken.GameObject.IsDestroyed)
-            {
-                StopShake();
-            }
-            else
-            {
-                var left = 1f - age / ShakeSeconds;
-                var offset = MathF.Sin(age / ShakeSeconds * ShakeTurns * 2f * MathF.PI) * ShakeReach * left;
-                _shaken.AnchoredPosition = _shakenRest + new Vector2(offset, 0f);
-            }
-        }
-        if (age >= HoldSeconds + FadeSeconds)
-        {
-            _panel.SetActive(false);
+            StopShake();
             return;
         }
-        _group.Alpha = age <= HoldSeconds ? 1f : 1f - (age - HoldSeconds) / FadeSeconds;
+        var left = 1f - age / ShakeSeconds;
+        var offset = MathF.Sin(age / ShakeSeconds * ShakeTurns * 2f * MathF.PI) * ShakeReach * left;
+        _shaken.AnchoredPosition = _shakenRest + new Vector2(offset, 0f);
     }
+
+    private void Hide() => _panel.SetActive(false);
 
     private void StopShake()
     {
