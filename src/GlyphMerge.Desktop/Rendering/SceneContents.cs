@@ -1,6 +1,10 @@
+using System.Numerics;
+using GlyphMerge.Desktop.Rendering.Kept;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.Effects;
 using GlyphMerge.Engine.Rendering;
+using Camera = GlyphMerge.Engine.Rendering.Camera;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace GlyphMerge.Desktop.Rendering;
 
@@ -13,19 +17,40 @@ internal sealed class SceneContents
     private readonly List<Component> _components = new();
 
     public List<ShapeRenderer> Shapes { get; } = new();
+
+    /// <summary>Each shape's unit cube in the world, by the shape's index.</summary>
+    public List<Matrix4x4> ShapeWorlds { get; } = new();
+
+    /// <summary>The screen rectangle around each shape, by the shape's index.</summary>
+    public List<Rectangle> ShapeRects { get; } = new();
     public List<GlyphRenderer> Glyphs { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
 
-    public void Collect(World world)
+    public void Collect(World world, Camera camera)
     {
-        Shapes.Clear();
-        Glyphs.Clear();
-        Particles.Clear();
+        Clear();
         var roots = world.RootObjects;
         for (var i = 0; i < roots.Count; i++)
         {
             Visit(roots[i].Transform);
         }
+        var projection = new ScreenProjection(camera, world.Screen.Width, world.Screen.Height);
+        foreach (var shape in Shapes)
+        {
+            var matrix = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.LocalToWorldMatrix;
+            ShapeWorlds.Add(matrix);
+            ShapeRects.Add(projection.Box(matrix));
+        }
+    }
+
+    /// <summary>Empties the lists, for a frame with no world to show.</summary>
+    public void Clear()
+    {
+        Shapes.Clear();
+        ShapeWorlds.Clear();
+        ShapeRects.Clear();
+        Glyphs.Clear();
+        Particles.Clear();
     }
 
     private void Visit(Transform node)

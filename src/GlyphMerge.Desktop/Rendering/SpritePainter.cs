@@ -48,6 +48,23 @@ internal sealed class SpritePainter
         _clips.Pop();
     }
 
+    /// <summary>What the image drawn in the rectangle covers, in the same pixels: its glyph may reach past it.</summary>
+    public Rectangle Covers(Image image, Rectangle rect)
+    {
+        if (image.Sprite?.Glyph is not { Length: > 0 } glyph)
+        {
+            return rect;
+        }
+        var text = _text.Bounds(glyph, rect, GlyphSize(rect), TextAlignment.Center);
+        var left = MathF.Min(rect.X, text.X);
+        var top = MathF.Min(rect.Y, text.Y);
+        var right = MathF.Max(rect.X + rect.Width, text.X + text.Width);
+        var bottom = MathF.Max(rect.Y + rect.Height, text.Y + text.Height);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    private static float GlyphSize(Rectangle rect) => MathF.Min(rect.Width, rect.Height) / 2f * 1.1f;
+
     private void DrawShape(SpriteShape shape, Sprite? sprite, Rectangle rect, EColor color)
     {
         var fill = Colors.ToRaylib(color);
@@ -86,7 +103,7 @@ internal sealed class SpritePainter
         if (sprite?.Glyph is { Length: > 0 } glyph)
         {
             var glyphColor = sprite.GlyphColor ?? EColor.White;
-            _text.DrawInRect(glyph, rect, radius * 1.1f, TextAlignment.Center, Colors.ToRaylib(glyphColor, color.A), TextEdge.Shadow);
+            _text.DrawInRect(glyph, rect, GlyphSize(rect), TextAlignment.Center, Colors.ToRaylib(glyphColor, color.A), TextEdge.Shadow);
         }
     }
 

@@ -54,6 +54,17 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static float LineHeight(float size) => size * LineSpacing;
 
+    // The lines stand centred in the rectangle's height, whatever their number.
+    private static float FirstLineTop(Rectangle rect, float size, int lines) =>
+        rect.Y + (rect.Height - LineHeight(size) * lines + (LineHeight(size) - size)) / 2f;
+
+    private static float LineX(Rectangle rect, TextLine line, TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.Left => rect.X,
+        TextAlignment.Right => rect.X + rect.Width - line.Width,
+        _ => rect.X + (rect.Width - line.Width) / 2f,
+    };
+
     /// <summary>The width of the text's widest line, unwrapped, at this size (in the units of the size).</summary>
     public float Width(string text, float size)
     {
@@ -75,18 +86,39 @@ internal sealed unsafe class TextPainter : IDisposable
         }
         var edgeColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         var lines = _layouts.Wrap(text, _advance, size / BaseSize, rect.Width);
-        var top = rect.Y + (rect.Height - LineHeight(size) * lines.Count + (LineHeight(size) - size)) / 2f;
+        var top = FirstLineTop(rect, size, lines.Count);
         foreach (var line in lines)
         {
-            var x = alignment switch
-            {
-                TextAlignment.Left => rect.X,
-                TextAlignment.Right => rect.X + rect.Width - line.Width,
-                _ => rect.X + (rect.Width - line.Width) / 2f,
-            };
+            var x = LineX(rect, line, alignment);
             DrawLine(text, line, new Vector2(x, top), size, color, edge, edgeColor);
             top += LineHeight(size);
         }
+    }
+
+    /// <summary>
+    /// The box the text drawn by <see cref="DrawInRect"/> covers (pixels, y down), its edge and the
+    /// glyphs' reach past their lines included; it may be larger than the rectangle.
+    /// </summary>
+    public Rectangle Bounds(string text, Rectangle rect, float size, TextAlignment alignment)
+    {
+        if (text.Length == 0 || size < 1f)
+        {
+            return default;
+        }
+        var lines = _layouts.Wrap(text, _advance, size / BaseSize, rect.Width);
+        var top = FirstLineTop(rect, size, lines.Count);
+        var left = rect.X;
+        var right = rect.X + rect.Width;
+        foreach (var line in lines)
+        {
+            var x = LineX(rect, line, alignment);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + line.Width);
+        }
+        var bottom = MathF.Max(rect.Y + rect.Height, top + LineHeight(size) * MathF.Max(0, lines.Count - 1) + size);
+        top = MathF.Min(rect.Y, top);
+        var reach = size * 0.3f + 2f;
+        return new Rectangle(left - reach, top - reach, right - left + 2f * reach, bottom - top + 2f * reach);
     }
 
     /// <summary>The line as zero-terminated UTF-8, in a buffer that is reused.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GlyphMerge.Desktop.Rendering.Kept;
 using GlyphMerge.Engine.Core;
 using GlyphMerge.Engine.UI;
 using Raylib_cs;
@@ -10,7 +11,8 @@ namespace GlyphMerge.Desktop.Rendering;
 /// <summary>
 /// Draws the interface over the world: the active canvases in the interface system's order, each tree depth
 /// first so a child covers its parent and later siblings cover earlier ones, as the pointer ray cast sees them.
-/// Rectangles turn about their pivots; a mask clips what is below it.
+/// Rectangles turn about their pivots; a mask clips what is below it. The same walk can record what it
+/// would draw instead, piece by piece, to find where a frame changed.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -23,6 +25,8 @@ internal sealed class UiRenderer
     private UiSystem _ui = null!;
     private int _screenHeight;
     private int _pressedDepth;
+    private Matrix3x2 _press = Matrix3x2.Identity;
+    private DrawnPieces<UiPiece>? _recording;
 
     public UiRenderer(TextPainter text)
     {
@@ -30,7 +34,29 @@ internal sealed class UiRenderer
         _sprites = new SpritePainter(text, _clips);
     }
 
-    public void Draw(World world)
+    /// <summary>Draws the interface, only inside the pass's rectangle when there is one.</summary>
+    public void Draw(World world, Rectangle? pass)
+    {
+        _clips.Begin(pass, applies: true);
+        Walk(world);
+    }
+
+    /// <summary>Records what <see cref="Draw"/> would draw, without drawing.</summary>
+    public void Record(World world, DrawnPieces<UiPiece> pieces)
+    {
+        _clips.Begin(null, applies: false);
+        _recording = pieces;
+        try
+        {
+            Walk(world);
+        }
+        finally
+        {
+            _recording = null;
+        }
+    }
+
+    private void Walk(World world)
     {
         _ui = world.Ui;
         _screenHeight = world.Screen.Height;
@@ -92,6 +118,8 @@ internal sealed class UiRenderer
         Rlgl.Translatef(x, y, 0f);
         Rlgl.Scalef(PressedScale, PressedScale, 1f);
         Rlgl.Translatef(-x, -y, 0f);
+        var outer = _press;
+        _press = Matrix3x2.CreateScale(PressedScale, new Vector2(x, y)) * outer;
         _pressedDepth++;
         try
         {
@@ -100,6 +128,7 @@ internal sealed class UiRenderer
         finally
         {
             _pressedDepth--;
+            _press = outer;
             Rlgl.PopMatrix();
         }
     }
@@ -165,7 +194,7 @@ internal sealed class UiRenderer
         }
         if (label != null)
         {
-            DrawLabel(label, pixels, MathF.Abs(scale.Y));
+            DrawLabel(label, pixels, MathF.Abs(scale.Y), toWindow);
         }
     }
 
@@ -193,10 +222,16 @@ internal sealed class UiRenderer
         {
             color = Colors.Shade(color, PressedShade);
         }
+        if (_recording != null)
+        {
+            var piece = UiPiece.OfImage(image, pixels, color with { A = alpha }, toWindow, _press, _clips.Current);
+            _recording.Add(piece, OnScreen(_sprites.Covers(image, pixels), toWindow));
+            return;
+        }
         _sprites.Draw(image, pixels, color with { A = alpha }, toWindow);
     }
 
-    private void DrawLabel(TextLabel label, Rectangle pixels, float scale)
+    private void DrawLabel(TextLabel label, Rectangle pixels, float scale, Matrix3x2 toWindow)
     {
         var alpha = label.EffectiveAlpha;
         if (alpha <= 0f || label.Text.Length == 0)
@@ -204,8 +239,29 @@ internal sealed class UiRenderer
             return;
         }
         var size = label.FontSize * _ui.ScaleFactor * scale;
+        if (_recording != null)
+        {
+            var piece = UiPiece.OfLabel(label, pixels, size, label.Color with { A = alpha }, toWindow, _press, _clips.Current);
+            _recording.Add(piece, OnScreen(_text.Bounds(label.Text, pixels, size, label.Alignment), toWindow));
+            return;
+        }
         var color = Colors.ToRaylib(label.Color with { A = alpha });
         _text.DrawInRect(label.Text, pixels, size, label.Alignment, color, TextEdge.Shadow);
+    }
+
+    /// <summary>Where a rectangle of a piece's own frame lands in the window: turned, pressed and clipped.</summary>
+    private Rectangle OnScreen(Rectangle covers, Matrix3x2 toWindow)
+    {
+        var box = ImageFill.WindowBox(ImageFill.WindowBox(covers, toWindow), _press);
+        if (_clips.Current is not { } clip)
+        {
+            return box;
+        }
+        var left = MathF.Max(box.X, clip.X);
+        var top = MathF.Max(box.Y, clip.Y);
+        var right = MathF.Min(box.X + box.Width, clip.X + clip.Width);
+        var bottom = MathF.Min(box.Y + box.Height, clip.Y + clip.Height);
+        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
     /// <summary>A canvas rectangle in the game's screen pixels, turned to raylib's top-left origin.</summary>

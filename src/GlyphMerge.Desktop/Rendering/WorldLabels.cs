@@ -30,7 +30,7 @@ internal sealed class WorldLabels : IDisposable
         for (var i = 0; i < glyphs.Count; i++)
         {
             var glyph = glyphs[i];
-            var entry = glyph.Text.Length == 0 ? default : _atlas.Find(glyph.Text, Colors.ToRaylib(glyph.Color), Colors.ToRaylib(glyph.OutlineColor));
+            var entry = Find(glyph);
             _entries.Add(entry);
             if (entry.Valid)
             {
@@ -51,17 +51,10 @@ internal sealed class WorldLabels : IDisposable
         {
             var glyph = glyphs[placed.Index];
             var source = _entries[placed.Index].Source;
-            var anchor = glyph.Transform.Position;
-            var height = glyph.Height * glyph.Transform.LossyScale.Y;
-            if (placed.Distance <= height)
+            if (!Place(glyph, source, eye, right, up, out var centre, out var x, out var y))
             {
                 continue;
             }
-            var centre = anchor + (eye - anchor) / placed.Distance * height;
-            var shrink = (placed.Distance - height) / placed.Distance;
-            var perPixel = height / _atlas.PixelsPerSize * shrink;
-            var x = right * (source.Width / 2f * perPixel);
-            var y = up * (source.Height / 2f * perPixel);
             var u0 = source.X / texture.Width;
             var u1 = (source.X + source.Width) / texture.Width;
             var v0 = source.Y / texture.Height;
@@ -73,6 +66,39 @@ internal sealed class WorldLabels : IDisposable
         }
         Raylib_cs.Rlgl.End();
         Raylib_cs.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where the label's quad stands: its centre and half sides; false when it is not drawn.</summary>
+    public bool Quad(GlyphRenderer glyph, Vector3 eye, Vector3 right, Vector3 up, out Vector3 centre, out Vector3 halfX, out Vector3 halfY)
+    {
+        var entry = Find(glyph);
+        if (!entry.Valid)
+        {
+            (centre, halfX, halfY) = (default, default, default);
+            return false;
+        }
+        return Place(glyph, entry.Source, eye, right, up, out centre, out halfX, out halfY);
+    }
+
+    private LabelAtlas.Entry Find(GlyphRenderer glyph) =>
+        glyph.Text.Length == 0 ? default : _atlas.Find(glyph.Text, Colors.ToRaylib(glyph.Color), Colors.ToRaylib(glyph.OutlineColor));
+
+    private bool Place(GlyphRenderer glyph, Raylib_cs.Rectangle source, Vector3 eye, Vector3 right, Vector3 up, out Vector3 centre, out Vector3 halfX, out Vector3 halfY)
+    {
+        var anchor = glyph.Transform.Position;
+        var distance = Vector3.Distance(eye, anchor);
+        var height = glyph.Height * glyph.Transform.LossyScale.Y;
+        if (distance <= height)
+        {
+            (centre, halfX, halfY) = (default, default, default);
+            return false;
+        }
+        centre = anchor + (eye - anchor) / distance * height;
+        var shrink = (distance - height) / distance;
+        var perPixel = height / _atlas.PixelsPerSize * shrink;
+        halfX = right * (source.Width / 2f * perPixel);
+        halfY = up * (source.Height / 2f * perPixel);
+        return true;
     }
 
     private static void Corner(Vector3 position, float u, float v)
