@@ -22,6 +22,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldPieces _worldPieces = new();
     private readonly DrawnPieces<UiPiece> _uiPieces = new();
     private bool _pictureRefused;
+    private bool _wholeNext;
 
     public FrameRenderer(string fontPath)
     {
@@ -57,14 +58,15 @@ internal sealed class FrameRenderer : IDisposable
     {
         var width = world.Screen.Width;
         var height = world.Screen.Height;
-        var fresh = _picture.Fit(width, height, Rlgl.GetActiveFramebuffer());
+        var fresh = _picture.Fit(width, height);
         if (!_picture.Ready)
         {
             return false;
         }
         _damage.Clear(width, height);
-        if (fresh)
+        if (fresh || _wholeNext)
         {
+            _wholeNext = false;
             _worldPieces.Reset();
             _uiPieces.Reset();
             _damage.AddWhole();
@@ -91,6 +93,9 @@ internal sealed class FrameRenderer : IDisposable
         Console.Error.WriteLine("[Renderer] The graphics driver refused to copy the kept picture; every frame is drawn whole from now on.");
         return false;
     }
+
+    /// <summary>Draws the next frame whole, keeping nothing of the frames before it.</summary>
+    public void DrawWholeNext() => _wholeNext = true;
 
     private void DrawWhole(World world, Camera? camera, Rectangle? pass)
     {

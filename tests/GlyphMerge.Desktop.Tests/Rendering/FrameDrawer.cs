@@ -62,11 +62,28 @@ public sealed partial class FrameDrawer : IDisposable
     internal ScreenshotImage Draw(World world, GlyphMerge.Engine.Rendering.Camera? camera = null)
     {
         world.Step(1f / 60f);
+        return DrawAsIs(world, camera);
+    }
+
+    /// <summary>Draws the world as it stands, with the renderer that drew the frames before.</summary>
+    internal ScreenshotImage DrawAsIs(World world, GlyphMerge.Engine.Rendering.Camera? camera) => DrawWith(_renderer!, world, camera);
+
+    /// <summary>Draws the world as it stands whole, keeping nothing of the frames drawn before.</summary>
+    internal ScreenshotImage DrawWhole(World world, GlyphMerge.Engine.Rendering.Camera? camera)
+    {
+        _renderer!.DrawWholeNext();
+        return DrawWith(_renderer, world, camera);
+    }
+
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
+
+    private static ScreenshotImage DrawWith(FrameRenderer renderer, World world, GlyphMerge.Engine.Rendering.Camera? camera)
+    {
         var target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
         try
         {
             Raylib.BeginTextureMode(target);
-            _renderer!.Draw(world, camera);
+            renderer.Draw(world, camera);
             Raylib.EndTextureMode();
             return ReadBack(target.Texture);
         }
@@ -109,7 +126,7 @@ public sealed partial class FrameDrawer : IDisposable
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(540, 960, "FrameDrawer");
-                _renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf"));
+                _renderer = new FrameRenderer(FontPath);
             }
             catch (Exception ex)
             {

@@ -11,7 +11,6 @@ internal sealed class KeptPicture : IDisposable
 {
     private uint _framebuffer;
     private uint _color;
-    private uint _target;
     private uint _drawingFrom;
 
     public int Width { get; private set; }
@@ -21,17 +20,17 @@ internal sealed class KeptPicture : IDisposable
     public bool Ready => _framebuffer != 0;
 
     /// <summary>
-    /// Makes the picture fit a target of this size (0 the window); true when it was made anew, so nothing
-    /// in it is kept. Where it cannot be made it stays not <see cref="Ready"/>.
+    /// Makes the picture fit a screen of this size; true when it was made anew, so nothing in it is kept.
+    /// Where it cannot be made it stays not <see cref="Ready"/>.
     /// </summary>
-    public bool Fit(int width, int height, uint target)
+    public bool Fit(int width, int height)
     {
-        if (_framebuffer != 0 && width == Width && height == Height && target == _target)
+        if (_framebuffer != 0 && width == Width && height == Height)
         {
             return false;
         }
+        var target = Rlgl.GetActiveFramebuffer();
         Unload();
-        _target = target;
         Width = width;
         Height = height;
         if (!GlBlit.Available || width <= 0 || height <= 0)
@@ -47,12 +46,11 @@ internal sealed class KeptPicture : IDisposable
         var depth = Rlgl.LoadTextureDepth(width, height, true);
         Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         var complete = Rlgl.FramebufferComplete(_framebuffer);
-        GlBlit.Bind(target);
         if (!complete)
         {
             Unload();
-            GlBlit.Bind(target);
         }
+        GlBlit.Bind(target);
         return complete;
     }
 
