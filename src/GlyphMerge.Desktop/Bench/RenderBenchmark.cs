@@ -37,6 +37,7 @@ internal static class RenderBenchmark
         public readonly List<double> CpuMeans = new();
         public long Allocated;
         public long Drawn;
+        public double Redrawn;
         public bool Measuring;
 
         /// <summary>Drops what a warm-up round measured.</summary>
@@ -49,6 +50,7 @@ internal static class RenderBenchmark
             CpuMeans.Clear();
             Allocated = 0;
             Drawn = 0;
+            Redrawn = 0;
         }
     }
 
@@ -112,6 +114,7 @@ internal static class RenderBenchmark
                         {
                             figures.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                             figures.Drawn++;
+                            figures.Redrawn += renderer.LastDrawnShare;
                         }
                     }
                     var screenshot = round == 1 ? Path.Combine(folder, state + ".png") : null;
@@ -232,8 +235,8 @@ internal static class RenderBenchmark
             name, Median(figures.Means), p99, Median(figures.CpuMeans));
         if (allocated is { } bytes)
         {
-            line += string.Format(CultureInfo.InvariantCulture, "  ratio {0}  cpu ratio {1}  allocated {2:F1} B/frame",
-                Ratios(figures.Ratios), Ratios(figures.CpuRatios), bytes);
+            line += string.Format(CultureInfo.InvariantCulture, "  ratio {0}  cpu ratio {1}  allocated {2:F1} B/frame  redrawn {3:P0} of the screen",
+                Ratios(figures.Ratios), Ratios(figures.CpuRatios), bytes, figures.Redrawn / Math.Max(1, figures.Drawn));
         }
         Console.WriteLine(line);
     }

@@ -23,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly DrawnPieces<UiPiece> _uiPieces = new();
     private bool _pictureRefused;
     private bool _wholeNext;
+    private bool _pictureBehind;
 
     public FrameRenderer(string fontPath)
     {
@@ -74,6 +75,18 @@ internal sealed class FrameRenderer : IDisposable
         _worldPieces.Compare(world, camera, _contents, _scene.Labels, _damage);
         _ui.Record(world, _uiPieces);
         _uiPieces.Compare(_damage);
+        if (_damage.Whole)
+        {
+            // Changed everywhere, the frame goes straight to the target, which saves the copy; the picture,
+            // left behind, is drawn whole again at the first frame that changes less.
+            _pictureBehind = true;
+            return false;
+        }
+        if (_pictureBehind)
+        {
+            _pictureBehind = false;
+            _damage.AddWhole();
+        }
         var drawn = 0f;
         _picture.Begin();
         for (var i = 0; i < _damage.Count; i++)

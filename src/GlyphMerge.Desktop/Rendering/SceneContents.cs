@@ -39,7 +39,7 @@ internal sealed class SceneContents
         {
             var matrix = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.LocalToWorldMatrix;
             ShapeWorlds.Add(matrix);
-            ShapeRects.Add(projection.Box(matrix));
+            ShapeRects.Add(shape.Shape == Shape.Sphere ? projection.Ball(matrix) : projection.Box(matrix));
         }
     }
 

@@ -44,7 +44,51 @@ internal readonly struct ScreenProjection
 
     /// <summary>The screen rectangle around a ball.</summary>
     public Rectangle Ball(Vector3 centre, float radius) =>
-        Box(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(centre));
+        Ball(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(centre));
+
+    /// <summary>
+    /// The screen rectangle around the ball that fills the unit cube under the world matrix: tight, where
+    /// the cube's corners reach well past a ball. The ball's outline is the conic its dual quadric projects
+    /// to, and the rectangle's sides are the conic's tangents along the screen axes.
+    /// </summary>
+    public Rectangle Ball(in Matrix4x4 world)
+    {
+        var toClip = world * _viewProjection;
+        // The dual of the ball of radius 0.5, diag(0.25, 0.25, 0.25, -1), carried to clip space.
+        float Dual(int i, int j) =>
+            0.25f * (Row(toClip, 0)[i] * Row(toClip, 0)[j] + Row(toClip, 1)[i] * Row(toClip, 1)[j] + Row(toClip, 2)[i] * Row(toClip, 2)[j])
+            - Row(toClip, 3)[i] * Row(toClip, 3)[j];
+        var ww = Dual(3, 3);
+        // The eye's plane cuts the ball, or touches it: its outline reaches past the screen.
+        if (ww >= -1e-6f)
+        {
+            return Whole;
+        }
+        var (left, right) = Tangents(Dual(0, 0), Dual(0, 3), ww);
+        var (bottom, top) = Tangents(Dual(1, 1), Dual(1, 3), ww);
+        var x0 = (left * 0.5f + 0.5f) * _width;
+        var x1 = (right * 0.5f + 0.5f) * _width;
+        var y0 = (0.5f - top * 0.5f) * _height;
+        var y1 = (0.5f - bottom * 0.5f) * _height;
+        return new Bounds(x0, y0, x1, y1).ToRectangle();
+    }
+
+    private static Vector4 Row(in Matrix4x4 m, int row) => row switch
+    {
+        0 => new Vector4(m.M11, m.M12, m.M13, m.M14),
+        1 => new Vector4(m.M21, m.M22, m.M23, m.M24),
+        2 => new Vector4(m.M31, m.M32, m.M33, m.M34),
+        _ => new Vector4(m.M41, m.M42, m.M43, m.M44),
+    };
+
+    // The two screen coordinates v where the line v·w = axis touches the conic: a - 2bv + cv² = 0.
+    private static (float Low, float High) Tangents(float a, float b, float c)
+    {
+        var root = MathF.Sqrt(MathF.Max(0f, b * b - a * c));
+        var first = (b + root) / c;
+        var second = (b - root) / c;
+        return (MathF.Min(first, second), MathF.Max(first, second));
+    }
 
     /// <summary>The screen rectangle around a flat quad given by its centre and two half sides.</summary>
     public Rectangle Quad(Vector3 centre, Vector3 halfX, Vector3 halfY)
