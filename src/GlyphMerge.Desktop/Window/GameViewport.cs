@@ -6,8 +6,8 @@ namespace GlyphMerge.Desktop.Window;
 /// <summary>
 /// Where the game's screen is drawn: straight into the window when it fills the window, otherwise into
 /// an off-screen picture of exactly its size, shown 1:1 inside the letterbox with dark bars around it.
-/// Under software GL drawing the picture into the window (a textured quad, through a shader) costs as much as
-/// drawing the frame, so the picture is only made for a window of another shape.
+/// Under software GL drawing the picture into the window (a textured quad, through a shader) costs
+/// as much as drawing the frame, so the picture is only made for a window of another shape.
 /// </summary>
 internal sealed class GameViewport : IDisposable
 {
