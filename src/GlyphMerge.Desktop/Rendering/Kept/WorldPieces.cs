@@ -20,7 +20,7 @@ internal sealed class WorldPieces
 
     private readonly record struct LabelPiece(GlyphRenderer Glyph, string Text, EColor Color, EColor Outline, Vector3 Centre, Vector3 HalfX, Vector3 HalfY);
 
-    private readonly record struct EffectPiece(ParticleEffect Effect, float Elapsed, Vector3 Origin);
+    private readonly record struct EffectPiece(ParticleEffect Effect, float Elapsed, Vector3 Origin, EColor Color, int Count, float Spread);
 
     private readonly DrawnPieces<ShapePiece> _shapes = new();
     private readonly DrawnPieces<LabelPiece> _labels = new();
@@ -67,8 +67,8 @@ internal sealed class WorldPieces
         foreach (var effect in contents.Particles)
         {
             var origin = effect.Transform.Position;
-            // No ball of an effect reaches past its spread and a ball's width.
-            _effects.Add(new EffectPiece(effect, effect.Elapsed, origin), projection.Ball(origin, effect.Spread * 1.1f));
+            // No ball of an effect reaches past its spread and the corner of its quad (under 0.13 of it).
+            _effects.Add(new EffectPiece(effect, effect.Elapsed, origin, effect.Color, effect.Count, effect.Spread), projection.Ball(origin, effect.Spread * 1.15f));
         }
     }
 
