@@ -24,7 +24,7 @@ internal sealed class UiRenderer
     private readonly ClipStack _clips = new();
     private UiSystem _ui = null!;
     private int _screenHeight;
-    private int _pressedDepth;
+    // The held buttons' shrink around what is drawn now; the identity outside them.
     private Matrix3x2 _press = Matrix3x2.Identity;
     private DrawnPieces<UiPiece>? _recording;
 
@@ -120,14 +120,12 @@ internal sealed class UiRenderer
         Rlgl.Translatef(-x, -y, 0f);
         var outer = _press;
         _press = Matrix3x2.CreateScale(PressedScale, new Vector2(x, y)) * outer;
-        _pressedDepth++;
         try
         {
             Visit(rect, pressedHandled: true);
         }
         finally
         {
-            _pressedDepth--;
             _press = outer;
             Rlgl.PopMatrix();
         }
@@ -218,7 +216,7 @@ internal sealed class UiRenderer
         {
             return;
         }
-        if (_pressedDepth > 0)
+        if (!_press.IsIdentity)
         {
             color = Colors.Shade(color, PressedShade);
         }
