@@ -1,16 +1,12 @@
 using System.Numerics;
 using GlyphMerge.Desktop.Rendering.Kept;
-using GlyphMerge.Engine.Core;
-using GlyphMerge.Engine.Diagnostics;
-using GlyphMerge.Engine.Storage;
-using Camera = GlyphMerge.Engine.Rendering.Camera;
 
 namespace GlyphMerge.Desktop.Tests.Rendering;
 
 /// <summary>The screen rectangle of a ball holds every point of its surface, and little more, however it is stretched, turned or placed.</summary>
-public sealed class ScreenProjectionTests : IDisposable
+public sealed class ScreenProjectionTests
 {
-    private readonly World _world = new(new WorldOptions { Prefs = new MemorySettingsStore(), Log = new RecordingLog(), ScreenWidth = 540, ScreenHeight = 960 });
+    private static readonly Vector3 Eye = new(0f, 6f, -12f);
 
     public static TheoryData<Vector3, Vector3, float> Balls => new()
     {
@@ -24,11 +20,8 @@ public sealed class ScreenProjectionTests : IDisposable
     [MemberData(nameof(Balls))]
     public void A_ball_s_rectangle_holds_its_surface_and_little_more(Vector3 centre, Vector3 size, float turn)
     {
-        var eye = new GameObject("Camera");
-        eye.Transform.Position = new Vector3(0f, 6f, -12f);
-        eye.Transform.LookAt(new Vector3(0f, 0f, 4f));
-        var camera = eye.AddComponent<Camera>();
-        var projection = new ScreenProjection(camera, 540, 960);
+        var forward = Vector3.Normalize(new Vector3(0f, 0f, 4f) - Eye);
+        var projection = new ScreenProjection(Eye, forward, Vector3.UnitY, 60f, 540, 960);
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationX(turn / 2f) * Matrix4x4.CreateTranslation(centre);
 
         var rect = projection.Ball(world);
@@ -55,13 +48,8 @@ public sealed class ScreenProjectionTests : IDisposable
     [Fact]
     public void A_ball_around_the_eye_covers_the_whole_screen()
     {
-        var eye = new GameObject("Camera");
-        var camera = eye.AddComponent<Camera>();
-
-        var rect = new ScreenProjection(camera, 540, 960).Ball(Matrix4x4.CreateScale(3f));
+        var rect = new ScreenProjection(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 540, 960).Ball(Matrix4x4.CreateScale(3f));
 
         Assert.Equal((0f, 0f, 540f, 960f), (rect.X, rect.Y, rect.Width, rect.Height));
     }
-
-    public void Dispose() => _world.Dispose();
 }

@@ -11,6 +11,7 @@ internal sealed class KeptPicture : IDisposable
 {
     private uint _framebuffer;
     private uint _color;
+    private bool _refused;
     private uint _drawingFrom;
 
     public int Width { get; private set; }
@@ -25,15 +26,22 @@ internal sealed class KeptPicture : IDisposable
     /// </summary>
     public bool Fit(int width, int height)
     {
-        if (_framebuffer != 0 && width == Width && height == Height)
+        // A picture that could not be made is not tried again at the same size every frame.
+        if (width == Width && height == Height && (_framebuffer != 0 || _refused))
         {
             return false;
         }
-        var target = Rlgl.GetActiveFramebuffer();
-        Unload();
         Width = width;
         Height = height;
-        if (!GlBlit.Available || width <= 0 || height <= 0)
+        var target = Rlgl.GetActiveFramebuffer();
+        if (_framebuffer != 0)
+        {
+            Unload();
+            // Unloading a framebuffer leaves the window's bound.
+            GlBlit.Bind(target);
+        }
+        _refused = !GlBlit.Available || width <= 0 || height <= 0;
+        if (_refused)
         {
             return false;
         }
@@ -49,7 +57,9 @@ internal sealed class KeptPicture : IDisposable
         if (!complete)
         {
             Unload();
+            _refused = true;
         }
+        // Making (or unloading) a framebuffer leaves another one bound.
         GlBlit.Bind(target);
         return complete;
     }

@@ -16,12 +16,16 @@ internal readonly struct ScreenProjection
     private readonly float _height;
 
     public ScreenProjection(Camera camera, int width, int height)
+        : this(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, width, height)
     {
-        var transform = camera.Transform;
-        var eye = transform.Position;
-        var view = Matrix4x4.CreateLookAt(eye, eye + transform.Forward, transform.Up);
+    }
+
+    /// <param name="fieldOfView">The vertical field of view in degrees.</param>
+    public ScreenProjection(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfView, int width, int height)
+    {
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         // Near and far move only depth, which no rectangle needs.
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / (float)height, 0.01f, 1000f);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, width / (float)height, 0.01f, 1000f);
         _viewProjection = view * projection;
         _width = width;
         _height = height;
