@@ -29,15 +29,15 @@ internal static unsafe class GlCalls
     /// <summary>Hooks the counters into raylib's GL pointers; call once, after the window (and GL) is up.</summary>
     public static void Install()
     {
-        if (Counting || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib))
+        if (Counting)
         {
             return;
         }
-        Resolve(raylib);
-        var arrays = Slot(raylib, "glad_glDrawArrays");
-        var elements = Slot(raylib, "glad_glDrawElements");
-        var arraysInstanced = Slot(raylib, "glad_glDrawArraysInstanced");
-        var elementsInstanced = Slot(raylib, "glad_glDrawElementsInstanced");
+        Resolve();
+        var arrays = GladSlots.Find("glad_glDrawArrays");
+        var elements = GladSlots.Find("glad_glDrawElements");
+        var arraysInstanced = GladSlots.Find("glad_glDrawArraysInstanced");
+        var elementsInstanced = GladSlots.Find("glad_glDrawElementsInstanced");
         if (arrays == null || elements == null || arraysInstanced == null || elementsInstanced == null)
         {
             return;
@@ -53,22 +53,11 @@ internal static unsafe class GlCalls
         Counting = true;
     }
 
-    private static IntPtr* Slot(IntPtr raylib, string name) =>
-        NativeLibrary.TryGetExport(raylib, name, out var slot) && *(IntPtr*)slot != IntPtr.Zero ? (IntPtr*)slot : null;
-
-    private static void Resolve(IntPtr raylib)
+    private static void Resolve()
     {
         _resolved = true;
-        var finish = Slot(raylib, "glad_glFinish");
-        if (finish != null)
-        {
-            _finish = (delegate* unmanaged<void>)*finish;
-        }
-        var flush = Slot(raylib, "glad_glFlush");
-        if (flush != null)
-        {
-            _flush = (delegate* unmanaged<void>)*flush;
-        }
+        _finish = (delegate* unmanaged<void>)GladSlots.Pointer("glad_glFinish");
+        _flush = (delegate* unmanaged<void>)GladSlots.Pointer("glad_glFlush");
     }
 
     /// <summary>The draw calls issued since the last call, flushing raylib's batch first so its draws are in.</summary>
@@ -97,9 +86,9 @@ internal static unsafe class GlCalls
     public static void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        if (!_resolved && NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib))
+        if (!_resolved)
         {
-            Resolve(raylib);
+            Resolve();
         }
         if (_flush != null)
         {
@@ -111,16 +100,12 @@ internal static unsafe class GlCalls
     public static string? RendererName()
     {
         const uint Renderer = 0x1F01;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib))
+        var getString = (delegate* unmanaged<uint, byte*>)GladSlots.Pointer("glad_glGetString");
+        if (getString == null)
         {
             return null;
         }
-        var slot = Slot(raylib, "glad_glGetString");
-        if (slot == null)
-        {
-            return null;
-        }
-        var name = ((delegate* unmanaged<uint, byte*>)*slot)(Renderer);
+        var name = getString(Renderer);
         return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
     }
 

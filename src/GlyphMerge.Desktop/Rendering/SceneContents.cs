@@ -23,6 +23,10 @@ internal sealed class SceneContents
 
     /// <summary>The screen rectangle around each shape, by the shape's index.</summary>
     public List<Rectangle> ShapeRects { get; } = new();
+
+    /// <summary>How the camera of the last collection puts world points on the screen.</summary>
+    public ScreenProjection Projection { get; private set; }
+
     public List<GlyphRenderer> Glyphs { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
 
@@ -34,7 +38,7 @@ internal sealed class SceneContents
         {
             Visit(roots[i].Transform);
         }
-        var projection = new ScreenProjection(camera, world.Screen.Width, world.Screen.Height);
+        var projection = Projection = new ScreenProjection(camera, world.Screen.Width, world.Screen.Height);
         foreach (var shape in Shapes)
         {
             var matrix = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.LocalToWorldMatrix;

@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
+using GlyphMerge.Desktop.Rendering;
 
 namespace GlyphMerge.Desktop.Window;
 
@@ -21,12 +20,7 @@ internal static unsafe class GpuLimits
     /// </summary>
     public static int MaxRenderTextureSize()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out var slot))
-        {
-            return MaxPictureSize;
-        }
-        var getIntegerv = (delegate* unmanaged<int, int*, void>)*(IntPtr*)slot;
+        var getIntegerv = (delegate* unmanaged<int, int*, void>)GladSlots.Pointer("glad_glGetIntegerv");
         if (getIntegerv == null)
         {
             return MaxPictureSize;

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace GlyphMerge.Desktop.Rendering.Kept;
 
 /// <summary>
@@ -37,17 +34,10 @@ internal static unsafe class GlBlit
 
     private static void Resolve()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib))
-        {
-            return;
-        }
-        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Pointer(raylib, "glad_glBlitFramebuffer");
-        _bind = (delegate* unmanaged<uint, uint, void>)Pointer(raylib, "glad_glBindFramebuffer");
-        _getError = (delegate* unmanaged<uint>)Pointer(raylib, "glad_glGetError");
+        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GladSlots.Pointer("glad_glBlitFramebuffer");
+        _bind = (delegate* unmanaged<uint, uint, void>)GladSlots.Pointer("glad_glBindFramebuffer");
+        _getError = (delegate* unmanaged<uint>)GladSlots.Pointer("glad_glGetError");
     }
-
-    private static IntPtr Pointer(IntPtr raylib, string name) =>
-        NativeLibrary.TryGetExport(raylib, name, out var slot) ? *(IntPtr*)slot : IntPtr.Zero;
 
     /// <summary>
     /// Copies the colour of the whole picture from one framebuffer to the other (0 the window's), which

@@ -41,15 +41,16 @@ internal sealed class WorldPieces
         }
         if (view.Shown)
         {
-            Record(new ScreenProjection(camera!, world.Screen.Width, world.Screen.Height), contents, labels);
+            Record(contents, labels);
         }
         _shapes.Compare(damage);
         _labels.Compare(damage);
         _effects.Compare(damage);
     }
 
-    private void Record(ScreenProjection projection, SceneContents contents, WorldLabels labels)
+    private void Record(SceneContents contents, WorldLabels labels)
     {
+        var projection = contents.Projection;
         for (var i = 0; i < contents.Shapes.Count; i++)
         {
             var shape = contents.Shapes[i];
